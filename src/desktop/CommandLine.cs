@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Hopling.Desktop;
+
+/// <summary>The executable's options, parsed by hand; a bad option is named in the error.</summary>
+public sealed class CommandLine
+{
+    public const string Help = """
+        Hopling, a side-view platform game.
+
+        Usage:
+          Hopling [--prefs FILE] [--scene NAME]       play in a window
+          Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
+                                                     run headless and print a trace
+          Hopling --help                               show this text
+
+        sim runs the scene without a window, exactly 1/60 s a frame, and prints one JSON object a
+        line on standard output, each with "frame", the scaled time "t" and the unscaled time "ut":
+          {"event":"scene","name":..,"index":..}          a scene was loaded
+          {"event":"pref","key":..,"value":..}            a preference was written
+          {"event":"prefdelete","key":..}                 a preference was deleted
+          {"event":"timescale","value":..}                the global time scale changed
+          {"event":"clone","template":..,"entity":..,"x":..,"y":..}   a template was cloned
+          {"event":"destroy","entity":..}                 an entity was destroyed
+          {"event":"active","entity":..,"value":..}       an entity was activated or deactivated
+          {"event":"trigger","entity":..,"name":..}       an animation trigger was sent
+          {"event":"flag","entity":..,"name":..,"value":..}  an animation flag was set
+          {"event":"watch","entity":..,"x":..,"y":..}     a --watch entity's position, every frame
+          {"event":"message","text":..}                   a problem reported to the player
+
+        --inputs FILE   one event a line: SECONDS press|release|click TARGET, where TARGET names an
+                        on-screen control or menu button of the scene loaded at that moment and
+                        SECONDS counts unscaled time from the start of the run; # starts a comment.
+        --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
+
+        Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
+        """;
+
+    public string Command { get; private set; } = "play";
+
+    public string? Scene { get; private set; }
+
+    public int Frames { get; private set; } = -1;
+
+    public string? Inputs { get; private set; }
+
+    public string? Prefs { get; private set; }
+
+    public List<string> Watch { get; } = [];
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        var i = 0;
+        if (args.Length > 0 && !args[0].StartsWith('-'))
+        {
+            c.Command = args[0] switch
+            {
+                "sim" or "play" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim)"),
+            };
+            i = 1;
+        }
+        for (; i < args.Length; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": c.ShowHelp = true; break;
+                case "--scene": c.Scene = Value(args, ref i); break;
+                case "--inputs": c.Inputs = Value(args, ref i); break;
+                case "--prefs": c.Prefs = Value(args, ref i); break;
+                case "--frames":
+                    var v = Value(args, ref i);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        throw new ArgumentException($"--frames needs a whole number above 0, not '{v}'");
+                    c.Frames = n;
+                    break;
+                case "--watch":
+                    var start = i;
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.Watch.Add(args[++i]);
+                    if (i == start) throw new ArgumentException("--watch needs at least one entity name");
+                    break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (c.Command == "sim" && !c.ShowHelp)
+        {
+            if (c.Scene == null) throw new ArgumentException("sim needs --scene NAME");
+            if (c.Frames < 0) throw new ArgumentException("sim needs --frames N");
+        }
+        return c;
+    }
+
+    private static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{args[i]} needs a value");
+        return args[++i];
+    }
+}

@@ -1,0 +1,24 @@
+using Hopling.Desktop;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (ArgumentException ex)
+{
+    Console.Error.WriteLine($"Hopling: {ex.Message}. See --help.");
+    return 1;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Help);
+    return 0;
+}
+if (options.Command == "sim")
+{
+    using var stdout = Console.OpenStandardOutput();
+    return SimCommand.Run(options, stdout, Console.Error);
+}
+Console.Error.WriteLine("Hopling: the game window is not available in this build; use 'sim' to run a scene headless.");
+return 1;

@@ -1,0 +1,49 @@
+using Hopling.Engine;
+using Hopling.Game;
+
+namespace Hopling.Desktop;
+
+/// <summary>The headless run: a scene, a number of frames, an input file, a trace on standard output.</summary>
+public static class SimCommand
+{
+    public static int Run(CommandLine options, Stream stdout, TextWriter stderr, string? contentRoot = null)
+    {
+        List<InputEvent> inputs = [];
+        var inputName = options.Inputs ?? "";
+        try
+        {
+            if (options.Inputs != null) inputs = InputScript.Parse(File.ReadAllText(options.Inputs), options.Inputs);
+        }
+        catch (Exception ex) when (ex is DataFormatException or IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine(ex is IOException or UnauthorizedAccessException ? $"--inputs {options.Inputs}: {ex.Message}" : ex.Message);
+            return 2;
+        }
+        GameContent content;
+        try
+        {
+            content = HoplingGame.LoadContent(contentRoot);
+        }
+        catch (DataFormatException ex)
+        {
+            stderr.WriteLine(ex.Message);
+            return 2;
+        }
+        var store = PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs));
+        using var trace = new JsonTraceWriter(stdout);
+        var runtime = HoplingGame.CreateRuntime(content, store, trace);
+        runtime.Reported += m => stderr.WriteLine(m);
+        foreach (var m in runtime.Reports) stderr.WriteLine(m);
+        var exit = 0;
+        if (runtime.LoadNow(options.Scene!))
+        {
+            var sim = new SimRunner(runtime, inputs, inputName);
+            sim.Watch.AddRange(options.Watch);
+            sim.Run(options.Frames);
+            foreach (var e in sim.Errors) stderr.WriteLine(e);
+            if (sim.Errors.Count > 0) exit = 2;
+        }
+        runtime.Shutdown();
+        return runtime.Fault != null ? 2 : exit;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Hopling.Engine;
+
+/// <summary>
+/// Something attached to an entity. Public fields are the designer's settings and are filled
+/// from scene data; a clone copies them and points references inside the cloned hierarchy at the copies.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public Entity Entity { get; internal set; } = null!;
+
+    public Runtime Runtime => Entity.Runtime;
+
+    /// <summary>A disabled component keeps its state but gets no frame steps or events.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Entity is { IsLive: true }) OnLiveStateChanged();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Entity.ActiveInHierarchy && !Entity.IsDestroyed;
+
+    /// <summary>Destroyed on its own (<see cref="Runtime.Destroy(Component)"/>) or with its entity.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Checks the settings after a file is loaded; a text describing the fault refuses the file.</summary>
+    protected internal virtual string? Validate() => null;
+
+    /// <summary>Called once when the component becomes part of a running scene (built or cloned into it).</summary>
+    protected internal virtual void OnAwake() { }
+
+    /// <summary>Called when the component's enabled flag or its entity's activity in the hierarchy changes.</summary>
+    protected internal virtual void OnLiveStateChanged() { }
+
+    /// <summary>Called once when the component's entity is destroyed or its scene dropped.</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Called on a fresh copy made by cloning, before references are remapped: copy mutable
+    /// working state (lists, buffers) so the copy does not share it with the original.
+    /// </summary>
+    protected internal virtual void OnCloned() { }
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Entity = null!;
+        copy.OnCloned();
+        return copy;
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// A node of a scene: name, tag, layer, active flag, a 2D transform (with a z coordinate kept for
+/// data written in three coordinates) and components.
+/// </summary>
+public sealed class Entity
+{
+    private readonly List<Entity> children = [];
+    private readonly List<Component> components = [];
+    private Entity? parent;
+    private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Vector3 localEuler;
+    private Vector3 localScale = Vector3.One;
+
+    public Entity(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Tag compared as an exact literal ("Player", "zemin").</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0..30.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The scene the entity lives in; null for a template.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>The template resource this entity was loaded as, for templates and their clones.</summary>
+    public string? TemplatePath { get; internal set; }
+
+    public Runtime Runtime => Scene?.Runtime ?? throw new InvalidOperationException($"'{Name}' is a template, not part of a scene.");
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Part of a running scene: not a template and not destroyed.</summary>
+    public bool IsLive => Scene != null && !IsDestroyed;
+
+    /// <summary>Incremented whenever this entity's own transform is set by code.</summary>
+    public int TransformVersion { get; private set; }
+
+    public Entity? Parent => parent;
+
+    public IReadOnlyList<Entity> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && (parent == null || parent.ActiveInHierarchy);
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        if (IsLive)
+        {
+            Scene!.Runtime.Trace?.Activation(this, value);
+            if (wasActive != ActiveInHierarchy) NotifyLiveState(this);
+        }
+    }
+
+    private static void NotifyLiveState(Entity e)
+    {
+        foreach (var c in e.components) c.OnLiveStateChanged();
+        foreach (var child in e.children)
+            if (child.activeSelf) NotifyLiveState(child);
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Entity != null) throw new InvalidOperationException("A component belongs to one entity.");
+        component.Entity = this;
+        components.Add(component);
+        if (IsLive) Scene!.Awaken(component);
+        return component;
+    }
+
+    /// <summary>The first component of this type that has not been destroyed.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? Get(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public T? GetInChildren<T>() where T : class
+    {
+        var own = Get<T>();
+        if (own != null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
+    public Entity? FindChild(string path)
+    {
+        var e = this;
+        foreach (var part in path.Split('/'))
+        {
+            Entity? next = null;
+            foreach (var c in e.children)
+                if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            e = next;
+        }
+        return e;
+    }
+
+    // ---- hierarchy ----
+
+    /// <summary>Sets the parent; with keepWorld the entity stays where it is in the world.</summary>
+    public void SetParent(Entity? newParent, bool keepWorld = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent!.Name}'.");
+        var wasActive = ActiveInHierarchy;
+        var worldPos = Position;
+        var worldRot = RotationZ;
+        var worldScale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), localScale.Z);
+            SetWorldRotationZ(worldRot);
+            Position = worldPos;
+        }
+        TransformVersion++;
+        if (IsLive && wasActive != ActiveInHierarchy) NotifyLiveState(this);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; TransformVersion++; }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEuler;
+        set { localEuler = value; TransformVersion++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; TransformVersion++; }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (parent == null) return localPosition;
+            var p = parent.Position;
+            var s = parent.LossyScale;
+            var r = parent.RotationZ * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(r);
+            var lx = localPosition.X * s.X;
+            var ly = localPosition.Y * s.Y;
+            return new Vector3(p.X + lx * cos - ly * sin, p.Y + lx * sin + ly * cos, p.Z + localPosition.Z);
+        }
+        set
+        {
+            if (parent == null) { LocalPosition = value; return; }
+            var p = parent.Position;
+            var s = parent.LossyScale;
+            var r = -parent.RotationZ * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(r);
+            var dx = value.X - p.X;
+            var dy = value.Y - p.Y;
+            LocalPosition = new Vector3(Div(dx * cos - dy * sin, s.X), Div(dx * sin + dy * cos, s.Y), value.Z - p.Z);
+        }
+    }
+
+    /// <summary>World position in the plane.</summary>
+    public Vector2 Position2D
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set => Position = new Vector3(value, Position.Z);
+    }
+
+    /// <summary>World rotation about z, in degrees. A mirrored parent turns its children the other way.</summary>
+    public float RotationZ
+    {
+        get
+        {
+            if (parent == null) return localEuler.Z;
+            var s = parent.LossyScale;
+            return parent.RotationZ + (s.X * s.Y < 0 ? -localEuler.Z : localEuler.Z);
+        }
+        set => SetWorldRotationZ(value);
+    }
+
+    /// <summary>World Euler angles; only z turns anything in the plane.</summary>
+    public Vector3 EulerAngles
+    {
+        get => new(localEuler.X, localEuler.Y, RotationZ);
+        set { localEuler = new Vector3(value.X, value.Y, localEuler.Z); SetWorldRotationZ(value.Z); }
+    }
+
+    private void SetWorldRotationZ(float z)
+    {
+        float local = z;
+        if (parent != null)
+        {
+            var s = parent.LossyScale;
+            local = z - parent.RotationZ;
+            if (s.X * s.Y < 0) local = -local;
+        }
+        LocalEulerAngles = new Vector3(localEuler.X, localEuler.Y, local);
+    }
+
+    /// <summary>The product of the scales up the hierarchy.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Vector2 Right
+    {
+        get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(c, s); }
+    }
+
+    public Vector2 Up
+    {
+        get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(-s, c); }
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        foreach (var child in children) child.MarkDestroyed();
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            c.OnDestroyed();
+        }
+    }
+
+    internal void RemoveDestroyedComponents() => components.RemoveAll(static c => c.IsDestroyed);
+
+    internal void DetachFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    internal void AddClonedComponent(Component c)
+    {
+        c.Entity = this;
+        components.Add(c);
+    }
+
+    internal void CopyStateFrom(Entity source)
+    {
+        Tag = source.Tag;
+        Layer = source.Layer;
+        activeSelf = source.activeSelf;
+        localPosition = source.localPosition;
+        localEuler = source.localEuler;
+        localScale = source.localScale;
+        TemplatePath = source.TemplatePath;
+    }
+
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    public override string ToString() => Name;
+}

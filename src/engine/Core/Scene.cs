@@ -1,0 +1,160 @@
+namespace Hopling.Engine;
+
+/// <summary>A running scene: its entities, scripts, scheduler and systems.</summary>
+public sealed class Scene
+{
+    private readonly List<Entity> entities = [];
+    private readonly List<Script> scripts = [];
+    private readonly List<Script> unstarted = [];
+    private readonly List<Entity> removals = [];
+    private readonly List<SceneSystem> systems = [];
+    private readonly List<Entity> componentRemovals = [];
+
+    internal Scene(Runtime runtime, string name, int index)
+    {
+        Runtime = runtime;
+        Name = name;
+        Index = index;
+        Scheduler = new Scheduler(runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; }
+
+    /// <summary>Index in the scene list, or -1 for a scene loaded outside it (tests).</summary>
+    public int Index { get; }
+
+    public IReadOnlyList<Entity> Entities => entities;
+
+    internal Scheduler Scheduler { get; }
+
+    internal bool Dropped { get; private set; }
+
+    public T? GetSystem<T>() where T : SceneSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    internal void AddSystem(SceneSystem system) => systems.Add(system);
+
+    /// <summary>The first active entity with this name, in creation order.</summary>
+    public Entity? Find(string name)
+    {
+        foreach (var e in entities)
+            if (!e.IsDestroyed && e.Name == name && e.ActiveInHierarchy) return e;
+        return null;
+    }
+
+    /// <summary>Any entity with this name, active or not.</summary>
+    public Entity? FindAny(string name)
+    {
+        foreach (var e in entities)
+            if (!e.IsDestroyed && e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>Makes a built hierarchy part of the scene, then wakes its components.</summary>
+    internal void Adopt(Entity root)
+    {
+        var added = entities.Count;
+        Register(root);
+        for (var i = added; i < entities.Count; i++)
+            foreach (var c in entities[i].Components) Awaken(c);
+    }
+
+    private void Register(Entity e)
+    {
+        e.Scene = this;
+        entities.Add(e);
+        foreach (var child in e.Children) Register(child);
+    }
+
+    internal void Awaken(Component c)
+    {
+        if (c is Script s)
+        {
+            scripts.Add(s);
+            unstarted.Add(s);
+        }
+        c.OnAwake();
+    }
+
+    internal void QueueRemoval(Entity root) => removals.Add(root);
+
+    internal void QueueComponentRemoval(Entity owner) => componentRemovals.Add(owner);
+
+    /// <summary>Starts every waiting script whose entity is active; inactive ones wait for activation.</summary>
+    internal void StartPending()
+    {
+        // A start may clone entities; their scripts are appended and started in the same pass.
+        for (var i = 0; i < unstarted.Count; i++)
+        {
+            var s = unstarted[i];
+            if (s.Entity.IsDestroyed) { unstarted.RemoveAt(i--); continue; }
+            if (!s.IsActiveAndEnabled) continue;
+            unstarted.RemoveAt(i--);
+            s.Started = true;
+            s.Start();
+            if (Dropped) return;
+        }
+    }
+
+    internal void FixedUpdateScripts()
+    {
+        for (var i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (s.Started && s.IsActiveAndEnabled) s.FixedUpdate();
+        }
+    }
+
+    internal void PhysicsStep(float dt)
+    {
+        foreach (var sys in systems) sys.PhysicsStep(dt);
+    }
+
+    internal void UpdateScripts()
+    {
+        for (var i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (s.Started && s.IsActiveAndEnabled) s.Update();
+        }
+    }
+
+    internal void FrameStepSystems(float dt)
+    {
+        foreach (var sys in systems) sys.FrameStep(dt);
+    }
+
+    /// <summary>Removes what was destroyed during the frame.</summary>
+    internal void FlushRemovals()
+    {
+        if (componentRemovals.Count > 0)
+        {
+            foreach (var e in componentRemovals) e.RemoveDestroyedComponents();
+            componentRemovals.Clear();
+            scripts.RemoveAll(static s => s.IsDestroyed);
+        }
+        if (removals.Count == 0) return;
+        foreach (var root in removals) root.DetachFromParent();
+        removals.Clear();
+        entities.RemoveAll(static e => e.IsDestroyed);
+        scripts.RemoveAll(static s => s.Entity.IsDestroyed);
+    }
+
+    internal void Drop()
+    {
+        Dropped = true;
+        foreach (var e in entities)
+            if (e.Parent == null) e.MarkDestroyed();
+        foreach (var sys in systems) sys.Dispose();
+        entities.Clear();
+        scripts.Clear();
+        unstarted.Clear();
+        removals.Clear();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// Base of the game's scripts. Every hook is optional. Public fields are the designer's settings;
+/// private fields are working state.
+/// </summary>
+public abstract class Script : Component
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Script>?> CallCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Script, IEnumerator<Wait>>?> SequenceCache = new();
+
+    internal bool Started { get; set; }
+
+    /// <summary>Runs once, before the script's first frame step.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Runs every frame while the script is enabled and its entity active.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Runs before every physics step.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnContactBegin(in Contact contact) { }
+
+    protected internal virtual void OnContactPersist(in Contact contact) { }
+
+    protected internal virtual void OnContactEnd(in Contact contact) { }
+
+    // ---- what scripts use of the platform ----
+
+    protected GameTime Time => Runtime.Time;
+
+    protected Preferences Prefs => Runtime.Prefs;
+
+    protected SceneManager Scenes => Runtime.Scenes;
+
+    protected T Load<T>(string path) where T : class => Runtime.Resources.Load<T>(path);
+
+    protected T? TryLoad<T>(string path) where T : class => Runtime.Resources.TryLoad<T>(path);
+
+    /// <summary>The first active entity with this name in the running scene.</summary>
+    protected Entity? Find(string name) => Entity.Scene!.Find(name);
+
+    /// <summary>Clones a template (or any entity) into the running scene.</summary>
+    protected Entity Clone(Entity template, Vector3 position, float rotationZ = 0f) =>
+        Runtime.Clone(template, position, rotationZ);
+
+    /// <summary>Clones the entity of a component and returns the copy's matching component.</summary>
+    protected T Clone<T>(T template, Vector3 position, float rotationZ = 0f) where T : Component
+    {
+        var index = IndexOf(template);
+        var copy = Runtime.Clone(template.Entity, position, rotationZ);
+        return (T)copy.Components[index];
+    }
+
+    private static int IndexOf(Component c)
+    {
+        var list = c.Entity.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == c) return i;
+        throw new InvalidOperationException("The component is not on its entity.");
+    }
+
+    /// <summary>Destroys an entity at once (delay 0) or after a delay in scaled seconds.</summary>
+    protected void Destroy(Entity target, float delay = 0f)
+    {
+        if (delay <= 0) Runtime.Destroy(target);
+        else Entity.Scene!.Scheduler.DestroyLater(target, delay);
+    }
+
+    /// <summary>Destroys one component at once, leaving its entity.</summary>
+    protected void Destroy(Component component) => Runtime.Destroy(component);
+
+    /// <summary>Calls a method of this script by name after a delay in scaled seconds.</summary>
+    protected void Invoke(string method, float delay)
+    {
+        var call = CallCache.GetOrAdd((GetType(), method), static key => BindCall(key.Item1, key.Item2))
+            ?? throw new MissingMethodException($"{GetType().Name} has no method '{method}' without arguments to call later.");
+        Entity.Scene!.Scheduler.Call(this, call, delay);
+    }
+
+    /// <summary>Starts a timed sequence; its first step runs at once.</summary>
+    protected void StartSequence(IEnumerator<Wait> sequence) => Entity.Scene!.Scheduler.Start(this, sequence);
+
+    /// <summary>Starts a timed sequence by the name of a method returning IEnumerator&lt;Wait&gt;.</summary>
+    protected void StartSequence(string method)
+    {
+        var start = SequenceCache.GetOrAdd((GetType(), method), static key => BindSequence(key.Item1, key.Item2))
+            ?? throw new MissingMethodException($"{GetType().Name} has no sequence method '{method}' returning IEnumerator<Wait>.");
+        StartSequence(start(this));
+    }
+
+    /// <summary>Stops this script's sequences and pending delayed calls.</summary>
+    protected void StopAllSequences() => Entity.Scene!.Scheduler.CancelAll(this);
+
+    private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static Action<Script>? BindCall(Type type, string name)
+    {
+        var m = FindMethod(type, name, typeof(void));
+        if (m == null) return null;
+        var make = typeof(Script).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
+        return (Action<Script>)make.Invoke(null, [m])!;
+    }
+
+    private static Func<Script, IEnumerator<Wait>>? BindSequence(Type type, string name)
+    {
+        var m = FindMethod(type, name, typeof(IEnumerator<Wait>));
+        if (m == null) return null;
+        var make = typeof(Script).GetMethod(nameof(MakeSequence), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
+        return (Func<Script, IEnumerator<Wait>>)make.Invoke(null, [m])!;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name, Type returns)
+    {
+        for (var t = type; t != null && t != typeof(Script); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, InstanceMethods | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null && m.ReturnType == returns) return m;
+        }
+        return null;
+    }
+
+    private static Action<Script> MakeCall<T>(MethodInfo m) where T : Script
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return s => d((T)s);
+    }
+
+    private static Func<Script, IEnumerator<Wait>> MakeSequence<T>(MethodInfo m) where T : Script
+    {
+        var d = m.CreateDelegate<Func<T, IEnumerator<Wait>>>();
+        return s => d((T)s);
+    }
+}

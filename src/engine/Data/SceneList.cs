@@ -1,0 +1,30 @@
+namespace Hopling.Engine;
+
+/// <summary>The ordered list of scenes: index to name, read from "scenes.txt" ("index: name" lines).</summary>
+public sealed class SceneList
+{
+    private readonly SortedDictionary<int, string> byIndex = [];
+    private readonly Dictionary<string, int> byName = new(StringComparer.Ordinal);
+
+    public IEnumerable<KeyValuePair<int, string>> Entries => byIndex;
+
+    public string? NameAt(int index) => byIndex.GetValueOrDefault(index);
+
+    /// <summary>The scene's index, or -1 when it is not in the list.</summary>
+    public int IndexOf(string name) => byName.TryGetValue(name, out var i) ? i : -1;
+
+    public static SceneList Parse(string text, string file)
+    {
+        var list = new SceneList();
+        foreach (var n in DataParser.Parse(text, file))
+        {
+            if (n.Value == null || n.Children.Count > 0 || !int.TryParse(n.Key, out var index) || index < 0)
+                throw new DataFormatException(file, n.Line, "expected 'index: scene name' with an index of 0 or more");
+            var problem = Resources.CheckPath(n.Value);
+            if (problem != null || n.Value.Contains('/')) throw new DataFormatException(file, n.Line, problem ?? $"'{n.Value}' is not a scene name");
+            if (!list.byIndex.TryAdd(index, n.Value)) throw new DataFormatException(file, n.Line, $"index {index} is listed twice");
+            if (!list.byName.TryAdd(n.Value, index)) throw new DataFormatException(file, n.Line, $"scene '{n.Value}' is listed twice");
+        }
+        return list;
+    }
+}

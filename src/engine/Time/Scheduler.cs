@@ -1,0 +1,93 @@
+namespace Hopling.Engine;
+
+/// <summary>
+/// A scene's delayed calls, timed sequences and delayed destroys, run in scaled time. Entries of a
+/// destroyed entity are dropped; the whole scheduler goes with its scene. Due entries run in the
+/// order they were scheduled.
+/// </summary>
+internal sealed class Scheduler
+{
+    private struct Entry
+    {
+        public Script? Owner;
+        public Action<Script>? Call;
+        public IEnumerator<Wait>? Sequence;
+        public Entity? DestroyTarget;
+        public double Due;
+    }
+
+    private readonly List<Entry> entries = [];
+    private readonly Runtime runtime;
+    private double now;
+
+    public Scheduler(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => entries.Count;
+
+    public void Call(Script owner, Action<Script> call, float delay) =>
+        entries.Add(new Entry { Owner = owner, Call = call, Due = now + delay });
+
+    public void DestroyLater(Entity target, float delay) =>
+        entries.Add(new Entry { DestroyTarget = target, Due = now + delay });
+
+    /// <summary>Runs the first step at once; schedules the rest.</summary>
+    public void Start(Script owner, IEnumerator<Wait> sequence)
+    {
+        if (!sequence.MoveNext()) return;
+        entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = now + sequence.Current.Seconds });
+    }
+
+    /// <summary>Stops the sequences and pending calls of one script.</summary>
+    public void CancelAll(Script owner)
+    {
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i].Owner == owner) entries[i] = default;
+    }
+
+    public void Advance(float scaledDelta)
+    {
+        now += scaledDelta;
+        var count = entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Due > now + 1e-9) continue;
+            if (e.Owner != null)
+            {
+                if (e.Owner.Entity.IsDestroyed) { entries[i] = default; continue; }
+                if (e.Call != null)
+                {
+                    entries[i] = default;
+                    e.Call(e.Owner);
+                }
+                else if (e.Sequence != null)
+                {
+                    if (e.Sequence.MoveNext())
+                    {
+                        e.Due = now + e.Sequence.Current.Seconds;
+                        entries[i] = e;
+                    }
+                    else entries[i] = default;
+                }
+            }
+            else if (e.DestroyTarget != null)
+            {
+                entries[i] = default;
+                runtime.Destroy(e.DestroyTarget);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            var alive = e.Owner != null ? !e.Owner.Entity.IsDestroyed : e.DestroyTarget is { IsDestroyed: false };
+            if (alive) entries[w++] = e;
+        }
+        entries.RemoveRange(w, entries.Count - w);
+    }
+}

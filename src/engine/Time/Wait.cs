@@ -1,0 +1,10 @@
+namespace Hopling.Engine;
+
+/// <summary>What a timed sequence yields: how long, in scaled seconds, until its next step.</summary>
+public readonly record struct Wait(float Seconds)
+{
+    public static Wait For(float seconds) => new(seconds);
+
+    /// <summary>Resume at the next frame's sequence pass.</summary>
+    public static readonly Wait NextFrame = new(0f);
+}

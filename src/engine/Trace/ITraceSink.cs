@@ -1,0 +1,6 @@
+namespace Hopling.Engine;
+
+public interface ITraceSink
+{
+    void Write(in TraceRecord record);
+}

@@ -1,0 +1,17 @@
+namespace Hopling.Engine;
+
+public enum TraceKind
+{
+    SceneLoaded,
+    PrefWritten,
+    PrefDeleted,
+    TimeScale,
+    Cloned,
+    Destroyed,
+    Activated,
+    Deactivated,
+    Trigger,
+    Flag,
+    Watch,
+    Message,
+}
