@@ -60,6 +60,28 @@ public sealed class TestGame : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// The game's own content plus extra files (scenes added to the end of the scene list at 1000 and up),
+    /// with <paramref name="scene"/> loaded.
+    /// </summary>
+    public static TestGame WithGameContent(IReadOnlyDictionary<string, string> extra, string scene, PreferenceStore? store = null, params Type[] scripts)
+    {
+        var files = new Dictionary<string, string>();
+        var source = GameContent.DefaultRoot;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            files[Path.GetRelativePath(source, file).Replace(Path.DirectorySeparatorChar, '/')] = File.ReadAllText(file);
+        var list = files["scenes.txt"];
+        var next = 1000;
+        foreach (var (path, text) in extra)
+        {
+            files[path] = text;
+            if (path.StartsWith("Scenes/", StringComparison.Ordinal) && path.EndsWith(".scene", StringComparison.Ordinal))
+                list += $"\n{next++}: {path["Scenes/".Length..^".scene".Length]}";
+        }
+        files["scenes.txt"] = list + "\n";
+        return Create(files, scene, store, scripts);
+    }
+
     /// <summary>One scene given as text, loaded at once.</summary>
     public static TestGame WithScene(string sceneText, params Type[] scripts) =>
         Create(new Dictionary<string, string> { ["Scenes/test.scene"] = sceneText }, "test", null, scripts);

@@ -1,0 +1,4 @@
+namespace Hopling.Game;
+
+/// <summary>One eye: a sprite resource and its tint.</summary>
+public sealed record EyeRow(string Sprite, ColourSource Tint);

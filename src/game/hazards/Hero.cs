@@ -1,0 +1,25 @@
+using Hopling.Engine;
+
+namespace Hopling.Game;
+
+/// <summary>How hazards recognise and kill the hero.</summary>
+public static class Hero
+{
+    /// <summary>The hero script of an entity tagged "Player", or null.</summary>
+    public static anakarakter? Of(Entity e) => e.Tag == Tags.Player ? e.Get<anakarakter>() : null;
+
+    /// <summary>Kills the hero if the entity is one; a "Player" without the hero script is left alone.</summary>
+    public static bool Kill(Entity e)
+    {
+        var hero = Of(e);
+        hero?.olme();
+        return e.Tag == Tags.Player;
+    }
+
+    /// <summary>Turns a body's gravity the other way; an entity with no body is left as it is.</summary>
+    public static void FlipGravity(Entity e)
+    {
+        var body = e.Get<Body>();
+        if (body != null) body.GravityScale = -body.GravityScale;
+    }
+}

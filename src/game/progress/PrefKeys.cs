@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Hopling.Game;
+
+/// <summary>
+/// Every preference key the game uses. Besides these fixed names: a level's checkpoint key is its
+/// scene name (or a checkpoint's designer key), and harder level n is keyed by n in plain digits.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>The highest scene index of a finished main-series level.</summary>
+    public const string Bolumsistemi = "bolumsistemi";
+
+    /// <summary>How many distinct harder levels have been finished.</summary>
+    public const string Kacharder = "kacharder";
+
+    /// <summary>1 once the harder series is open.</summary>
+    public const string Harderacik = "harderacik";
+
+    public const string Renk = "renkkusan";
+    public const string Eye = "eyekusan";
+    public const string Tail = "tailkusan";
+    public const string Jump = "jumpkusan";
+
+    /// <summary>Scene index of harder level 0.</summary>
+    public const int FirstHarderIndex = 121;
+
+    /// <summary>The last scene index of the main series.</summary>
+    public const int LastMainIndex = 120;
+
+    /// <summary>The 46 item keys in wardrobe order: colours, eyes, tails, jump effects.</summary>
+    public static readonly string[] Items =
+    [
+        .. Numbered("renk", 14), .. Numbered("eye", 18), .. Numbered("ps", 7), .. Numbered("jump", 7),
+    ];
+
+    /// <summary>The key of harder level n: its number as plain decimal digits.</summary>
+    public static string Harder(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static IEnumerable<string> Numbered(string prefix, int count) =>
+        Enumerable.Range(1, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
+}
