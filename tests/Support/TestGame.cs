@@ -61,7 +61,8 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
-    /// The game's own content plus extra files (scenes added to the end of the scene list at 1000 and up),
+    /// The game's own content plus extra files (scenes added to the end of the scene list at 1000 and up,
+    /// unless the extra files give "scenes.txt" lines to append),
     /// with <paramref name="scene"/> loaded.
     /// </summary>
     public static TestGame WithGameContent(IReadOnlyDictionary<string, string> extra, string scene, PreferenceStore? store = null, params Type[] scripts)
@@ -74,11 +75,12 @@ public sealed class TestGame : IDisposable
         var next = 1000;
         foreach (var (path, text) in extra)
         {
+            if (path == "scenes.txt") continue;
             files[path] = text;
-            if (path.StartsWith("Scenes/", StringComparison.Ordinal) && path.EndsWith(".scene", StringComparison.Ordinal))
+            if (!extra.ContainsKey("scenes.txt") && path.StartsWith("Scenes/", StringComparison.Ordinal) && path.EndsWith(".scene", StringComparison.Ordinal))
                 list += $"\n{next++}: {path["Scenes/".Length..^".scene".Length]}";
         }
-        files["scenes.txt"] = list + "\n";
+        files["scenes.txt"] = list + "\n" + extra.GetValueOrDefault("scenes.txt", "");
         return Create(files, scene, store, scripts);
     }
 

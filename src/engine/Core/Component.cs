@@ -29,8 +29,11 @@ public abstract class Component
     /// <summary>Destroyed on its own (<see cref="Runtime.Destroy(Component)"/>) or with its entity.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Checks the settings after a file is loaded; a text describing the fault refuses the file.</summary>
-    protected internal virtual string? Validate() => null;
+    /// <summary>
+    /// Checks the settings after a file is loaded; a text describing the fault refuses the file. In a
+    /// template, references that the scene using it must fill may still be empty.
+    /// </summary>
+    protected internal virtual string? Validate(bool inTemplate) => null;
 
     /// <summary>Called once when the component becomes part of a running scene (built or cloned into it).</summary>
     protected internal virtual void OnAwake() { }

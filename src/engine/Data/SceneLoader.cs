@@ -29,24 +29,30 @@ public sealed class SceneLoader
     private readonly List<Pending> references = [];
     private readonly List<(Component Component, DataNode Node, string EntityId)> created = [];
 
-    private SceneLoader(Resources resources, string file)
+    private readonly bool template;
+
+    private SceneLoader(Resources resources, string file, bool template)
     {
+        this.template = template;
         this.resources = resources;
         registry = resources.Content.Registry;
         this.file = file;
     }
 
     /// <summary>Builds a scene file's entities (not yet part of any scene); returns the roots in file order.</summary>
-    public static List<Entity> BuildScene(Resources resources, string file, List<DataNode> nodes)
+    public static List<Entity> BuildScene(Resources resources, string file, List<DataNode> nodes) =>
+        BuildFile(resources, file, nodes, template: false);
+
+    private static List<Entity> BuildFile(Resources resources, string file, List<DataNode> nodes, bool template)
     {
-        var loader = new SceneLoader(resources, file);
+        var loader = new SceneLoader(resources, file, template);
         loader.Build(nodes);
         return loader.order.Select(b => b.Entity).Where(e => e.Parent == null).ToList();
     }
 
     internal static object LoadTemplate(ResourceFile f)
     {
-        var roots = BuildScene(f.Resources, f.File, f.Nodes);
+        var roots = BuildFile(f.Resources, f.File, f.Nodes, template: true);
         if (roots.Count != 1)
             throw new DataFormatException(f.File, f.Nodes.Count > 0 ? f.Nodes[0].Line : 1,
                 $"a template has exactly one entity without a parent, this one has {roots.Count}");
@@ -77,7 +83,7 @@ public sealed class SceneLoader
         foreach (var r in references) Resolve(r);
         foreach (var (c, n, id) in created)
         {
-            var problem = c.Validate();
+            var problem = c.Validate(template);
             if (problem != null) throw Error(n, problem, id, c.GetType().Name);
         }
     }

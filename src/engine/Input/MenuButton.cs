@@ -45,10 +45,10 @@ public sealed class MenuButton : Component
 
     public bool IsHeld { get; private set; }
 
-    protected internal override string? Validate()
+    protected internal override string? Validate(bool inTemplate)
     {
         if (press.Length == 0 && release.Length == 0) return null;
-        if (target == null) return "a button with a method needs a target entity";
+        if (target == null) return inTemplate ? null : "a button with a method needs a target entity";
         return Bind(press, out _) ?? Bind(release, out _);
     }
 

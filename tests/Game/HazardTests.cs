@@ -1,0 +1,178 @@
+using System.Numerics;
+using Hopling.Engine;
+using Hopling.Game;
+
+namespace Hopling.Tests;
+
+public class HazardTests
+{
+    private static string Box(string id, float x, float y, string body, string script, float w = 1, float h = 1, bool trigger = false, string tag = "Untagged", string fields = "") => $"""
+        entity {id}
+          tag: {tag}
+          position: {x}, {y}
+          Body
+            type: {body}
+          BoxCollider
+            size: {w}, {h}
+            isTrigger: {(trigger ? "true" : "false")}
+        {(script.Length > 0 ? "  " + script + "\n" + fields : "")}
+        """;
+
+    private static int Deaths(TestGame g) => g.Trace.Triggers("hero").Count(t => t == "olme");
+
+    private static int Clones(TestGame g, string template) => g.Trace.Of(TraceKind.Cloned).Count(r => r.Name == template);
+
+    [Fact]
+    public void Disarmed_spikes_are_safe_until_armed_then_kill_at_the_next_step()
+    {
+        using var g = HeroScene.Create(Box("spikes", 0, 0.1f, "Static", "dikenetkinli", 3, 0.2f));
+        g.Step(40);
+        Assert.Equal(0, Deaths(g));
+        g.Get<dikenetkinli>("spikes").etkin = true;
+        g.Step();
+        Assert.Equal(1, Deaths(g));
+    }
+
+    [Fact]
+    public void A_killing_floor_destroys_what_lands_on_it_and_kills_the_hero()
+    {
+        using var g = HeroScene.Create(Box("floor", 6, 0.2f, "Static", "yeredusme", 4, 0.4f) + Box("crate", 6, 3, "Dynamic", ""));
+        g.Step(60);
+        Assert.True(g.Find("crate").IsDestroyed || g.Scene.FindAny("crate") == null);
+        Assert.Equal(0, Deaths(g));
+        g.Runtime.Press("sag");
+        g.Step(90);
+        Assert.Equal(1, Deaths(g));
+    }
+
+    [Fact]
+    public void Poison_splashes_for_every_body_and_kills_only_the_hero()
+    {
+        var poison = Box("poison", 5, 0.5f, "Static", "zehir", 2, 1, trigger: true, fields: "    ps: Templates/splash\n");
+        using var g = HeroScene.Create(poison + Box("enemy", 5, 3, "Dynamic", "", 0.5f, 0.5f));
+        g.Step(60);
+        Assert.Equal((1, 0), (Clones(g, "Templates/splash"), Deaths(g)));
+        g.Runtime.Press("sag");
+        g.Step(60);
+        Assert.Equal((2, 1), (Clones(g, "Templates/splash"), Deaths(g)));
+    }
+
+    [Fact]
+    public void Fire_flips_a_body_passing_through_and_flips_it_back_when_it_leaves()
+    {
+        var fire = Box("fire", 0, 6, "Static", "alev", 2, 1, trigger: true, fields: "    ps: Templates/flamesplash\n");
+        using var g = HeroScene.Create(fire + Box("crate", 0, 9, "Dynamic", "", 0.5f, 0.5f));
+        var crate = g.Get<Body>("crate");
+        g.Step(40);
+        Assert.Equal(-1f, crate.GravityScale);
+        Assert.Equal(1, Clones(g, "Templates/flamesplash"));
+        g.Step(120);
+        Assert.Equal(1f, crate.GravityScale);
+        Assert.Equal(2, Clones(g, "Templates/flamesplash"));
+        Assert.Equal(0, Deaths(g));
+    }
+
+    [Fact]
+    public void A_launch_zone_fires_once_and_its_blade_sticks_into_the_second_ground()
+    {
+        var zone = $"""
+            entity zone
+              position: 3, 1
+              BoxCollider
+                size: 1, 2
+                isTrigger: true
+              Animator
+              sabitzemincoll
+                shuriken: @blade
+            entity blade
+              position: 8, -0.5
+              Body
+                type: Dynamic
+                gravityScale: 0
+              BoxCollider
+                size: 0.4, 0.4
+                isTrigger: true
+              Animator
+              sabitzemin
+                firlamahiziy: 12
+            {Box("ceiling", 8, 6, "Static", "", 3, 1, tag: "zemin")}
+            """;
+        using var g = HeroScene.Create(zone);
+        g.Runtime.Press("sag");
+        g.Step(40);
+        Assert.Single(g.Trace.Triggers("zone"), "yoketme");
+        Assert.True(g.Find("zone").IsDestroyed || g.Scene.FindAny("zone") == null);
+        g.Step(60);
+        var blade = g.Find("blade");
+        Assert.Equal(Vector2.Zero, blade.Get<Body>()!.Velocity);
+        Assert.InRange(blade.Position.Y, 5, 7);
+        Assert.False(blade.Get<Collider>()!.Enabled);
+        Assert.Equal(0, Deaths(g));
+
+        g.Get<Body>("hero").Velocity = Vector2.Zero;
+        g.Runtime.Press("sol");
+        g.Step(60);
+        Assert.Single(g.Trace.Triggers("zone"), "yoketme");
+    }
+
+    [Fact]
+    public void A_star_stops_in_moving_ground_and_rides_along()
+    {
+        var scene = $"""
+            entity zone
+              position: 2, 1
+              BoxCollider
+                size: 1, 2
+                isTrigger: true
+              Animator
+              firlayancoll
+                shuriken: @star
+            entity star
+              position: 10, 8
+              Body
+                type: Dynamic
+                gravityScale: 0
+              CircleCollider
+                radius: 0.25
+              Animator
+              firlayanshur
+                firlamahiziy: -10
+            {Box("mover", 10, 3, "Kinematic", "", 3, 0.5f, tag: "zemin")}
+            """;
+        using var g = HeroScene.Create(scene);
+        g.Runtime.Press("sag");
+        g.Step(90);
+        var star = g.Find("star");
+        Assert.Same(g.Find("mover"), star.Parent);
+        var offset = star.Position - g.Find("mover").Position;
+        g.Get<Body>("mover").Velocity = new Vector2(2, 0);
+        g.Step(30);
+        Assert.True(Vector3.Distance(offset, star.Position - g.Find("mover").Position) < 0.05f);
+        Assert.InRange(g.Find("mover").Position.X, 10.8f, 11.2f);
+    }
+
+    [Fact]
+    public void A_side_trap_takes_the_solidity_of_ground_moving_in_only_while_the_hero_is_inside()
+    {
+        var scene = $"""
+            entity trap
+              position: 0, 1
+              BoxCollider
+                size: 4, 3
+                isTrigger: true
+              yanyanatuzak
+            {Box("slider", 6, 1.5f, "Kinematic", "", 1, 0.3f, tag: "zemin")}
+            {Box("later", 6, 2.5f, "Kinematic", "", 1, 0.3f, tag: "zemin")}
+            """;
+        using var g = HeroScene.Create(scene);
+        g.Step(5);
+        g.Get<Body>("slider").Velocity = new Vector2(-6, 0);
+        g.Step(60);
+        Assert.False(g.Get<Collider>("slider").Enabled);
+        g.Runtime.Press("sag");
+        g.Step(60);
+        g.Get<Body>("later").Velocity = new Vector2(-6, 0);
+        g.Step(60);
+        Assert.True(g.Get<Collider>("later").Enabled);
+    }
+}
