@@ -48,7 +48,7 @@ public sealed class Animator : Component
 
     private Tracer? Trace => Entity is { Scene: { } scene } ? scene.Runtime.Trace : null;
 
-    protected internal override string? Validate()
+    protected internal override string? Validate(bool inTemplate)
     {
         if (controller == null) return null;
         foreach (var clip in controller.ClipArray)
