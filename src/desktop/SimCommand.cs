@@ -6,7 +6,7 @@ namespace Hopling.Desktop;
 /// <summary>The headless run: a scene, a number of frames, an input file, a trace on standard output.</summary>
 public static class SimCommand
 {
-    public static int Run(CommandLine options, Stream stdout, TextWriter stderr, string? contentRoot = null)
+    public static int Run(CommandLine options, Stream stdout, TextWriter stderr, GameContent? content = null)
     {
         List<InputEvent> inputs = [];
         var inputName = options.Inputs ?? "";
@@ -19,10 +19,9 @@ public static class SimCommand
             stderr.WriteLine(ex is IOException or UnauthorizedAccessException ? $"--inputs {options.Inputs}: {ex.Message}" : ex.Message);
             return 2;
         }
-        GameContent content;
         try
         {
-            content = HoplingGame.LoadContent(contentRoot);
+            content ??= HoplingGame.LoadContent();
         }
         catch (DataFormatException ex)
         {

@@ -53,6 +53,9 @@ public sealed class Runtime
 
     public event Action<string>? Reported;
 
+    /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
+    public event Action? FrameStarted;
+
     /// <summary>Adds a per-scene system (physics, animation) to every scene built from now on.</summary>
     public void AddSystem(Func<Scene, SceneSystem> factory) => systemFactories.Add(factory);
 
@@ -121,6 +124,7 @@ public sealed class Runtime
         Time.DeltaTime = unscaledDelta * Time.TimeScale;
         Time.UnscaledTime += unscaledDelta;
         Time.Time += Time.DeltaTime;
+        FrameStarted?.Invoke();
         var scene = Scene;
         if (scene != null)
         {

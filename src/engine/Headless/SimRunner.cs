@@ -19,6 +19,7 @@ public sealed class SimRunner
         this.runtime = runtime;
         this.inputs = inputs ?? [];
         this.inputFile = inputFile;
+        runtime.FrameStarted += ApplyInputs;
     }
 
     public Runtime Runtime => runtime;
@@ -33,7 +34,6 @@ public sealed class SimRunner
     {
         for (var i = 0; i < frames; i++)
         {
-            ApplyInputs();
             runtime.Frame(FrameTime);
             if (runtime.Trace != null)
                 foreach (var name in Watch)
@@ -47,8 +47,9 @@ public sealed class SimRunner
 
     private void ApplyInputs()
     {
-        // The frame about to run ends at UnscaledTime + FrameTime; events up to its start apply now.
-        while (next < inputs.Count && inputs[next].Seconds <= runtime.Time.UnscaledTime + 1e-9)
+        // Events due by the start of this frame are applied before its steps.
+        var frameStart = runtime.Time.UnscaledTime - runtime.Time.UnscaledDeltaTime;
+        while (next < inputs.Count && inputs[next].Seconds <= frameStart + 1e-9)
         {
             var e = inputs[next++];
             var ok = e.Action switch

@@ -1,0 +1,78 @@
+using System.Text;
+using System.Text.Json;
+using Hopling.Desktop;
+
+namespace Hopling.Tests;
+
+public class SimCommandTests
+{
+    private static readonly Dictionary<string, string> Fixture = new()
+    {
+        ["scenes.txt"] = "0: girişekranı\n1: iki\n",
+        ["Scenes/girişekranı.scene"] = """
+            entity kutu
+              position: 2, 3
+              probe
+            entity yaz
+              MenuButton
+                target: @kutu
+                press: WriteKey
+                argument: sayaç
+            """,
+        ["Scenes/iki.scene"] = "entity boş\n",
+    };
+
+    private static (int Exit, List<JsonElement> Lines, string Errors) Sim(string inputs, params string[] extra)
+    {
+        using var g = TestGame.Create(Fixture, null, null, typeof(probe));
+        var inputFile = Path.Combine(g.Root, "in.txt");
+        File.WriteAllText(inputFile, inputs);
+        var prefs = Path.Combine(g.Root, "prefs.json");
+        var args = new[] { "sim", "--scene", "girişekranı", "--frames", "6", "--inputs", inputFile, "--prefs", prefs }.Concat(extra).ToArray();
+        using var stdout = new MemoryStream();
+        var stderr = new StringWriter();
+        var exit = SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content);
+        var lines = Encoding.UTF8.GetString(stdout.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        return (exit, lines, stderr.ToString());
+    }
+
+    [Fact]
+    public void Sim_applies_timed_inputs_and_prints_the_trace()
+    {
+        var (exit, lines, errors) = Sim("# two presses\n0 click yaz\n0.05 click yaz\n", "--watch", "kutu");
+        Assert.Equal(0, exit);
+        Assert.Equal("", errors);
+        var scene = lines[0];
+        Assert.Equal(("scene", "girişekranı", 0), (scene.GetProperty("event").GetString(), scene.GetProperty("name").GetString(), scene.GetProperty("index").GetInt32()));
+        var prefs = lines.Where(l => l.GetProperty("event").GetString() == "pref").ToList();
+        Assert.Equal([(1L, 1), (4L, 2)], prefs.Select(p => (p.GetProperty("frame").GetInt64(), p.GetProperty("value").GetInt32())));
+        Assert.All(prefs, p => Assert.Equal("sayaç", p.GetProperty("key").GetString()));
+        var watch = lines.Where(l => l.GetProperty("event").GetString() == "watch").ToList();
+        Assert.Equal(6, watch.Count);
+        Assert.Equal((2.0, 3.0), (watch[0].GetProperty("x").GetDouble(), watch[0].GetProperty("y").GetDouble()));
+        Assert.Equal(0.1, watch[^1].GetProperty("ut").GetDouble(), 4);
+    }
+
+    [Theory]
+    [InlineData("1 tap yaz\n", "in.txt:1: 'tap' is not press, release or click")]
+    [InlineData("# ok\nsoon press yaz\n", "in.txt:2: 'soon' is not a time")]
+    [InlineData("0 press hayalet\n", "in.txt:1: no active button or control named 'hayalet'")]
+    public void Sim_refuses_bad_input_lines_with_their_line_number(string inputs, string expected)
+    {
+        var (exit, _, errors) = Sim(inputs);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { "sim", "--frames", "5" }, "sim needs --scene")]
+    [InlineData(new[] { "sim", "--scene", "x", "--frames", "-2" }, "--frames needs a whole number")]
+    [InlineData(new[] { "sim", "--scene", "x", "--frames", "2", "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "fly" }, "unknown command 'fly'")]
+    public void Bad_command_lines_name_the_option(string[] args, string expected)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, ex.Message);
+    }
+}

@@ -1,0 +1,81 @@
+using Hopling.Engine;
+using Hopling.Game;
+
+namespace Hopling.Tests;
+
+/// <summary>
+/// A throwaway content folder written from text, with the game's registry plus any test scripts,
+/// and a headless runtime over it that records the trace.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private TestGame(string root, GameContent content, PreferenceStore store, RecordingTrace trace)
+    {
+        Root = root;
+        Content = content;
+        Store = store;
+        Trace = trace;
+        Runtime = HoplingGame.CreateRuntime(content, store, trace);
+        Sim = new SimRunner(Runtime);
+    }
+
+    public string Root { get; }
+
+    public GameContent Content { get; }
+
+    public PreferenceStore Store { get; }
+
+    public RecordingTrace Trace { get; }
+
+    public Runtime Runtime { get; }
+
+    public SimRunner Sim { get; }
+
+    public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException(Runtime.Fault ?? "no scene");
+
+    /// <summary>
+    /// Writes the files (path relative to the content folder → text) and loads <paramref name="scene"/>.
+    /// Scenes named in "Scenes/NAME.scene" are listed in scenes.txt in the given order unless one is supplied.
+    /// </summary>
+    public static TestGame Create(IReadOnlyDictionary<string, string> files, string? scene = null, PreferenceStore? store = null, params Type[] scripts)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "hopling-test-" + Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(root);
+        foreach (var (path, text) in files)
+        {
+            var file = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        if (!files.ContainsKey("scenes.txt"))
+        {
+            var names = files.Keys.Where(k => k.StartsWith("Scenes/", StringComparison.Ordinal) && k.EndsWith(".scene", StringComparison.Ordinal))
+                .Select(k => k["Scenes/".Length..^".scene".Length]);
+            File.WriteAllLines(Path.Combine(root, "scenes.txt"), names.Select((n, i) => $"{i}: {n}"));
+        }
+        var registry = HoplingGame.CreateRegistry();
+        foreach (var t in scripts) registry.Register(t);
+        var game = new TestGame(root, new GameContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace());
+        if (scene != null && !game.Runtime.LoadNow(scene)) throw new InvalidOperationException(game.Runtime.Fault);
+        return game;
+    }
+
+    /// <summary>One scene given as text, loaded at once.</summary>
+    public static TestGame WithScene(string sceneText, params Type[] scripts) =>
+        Create(new Dictionary<string, string> { ["Scenes/test.scene"] = sceneText }, "test", null, scripts);
+
+    public Entity Find(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no entity '{name}'");
+
+    public T Get<T>(string entity) where T : class => Find(entity).Get<T>() ?? throw new InvalidOperationException($"'{entity}' has no {typeof(T).Name}");
+
+    /// <summary>Runs frames of exactly 1/60 s.</summary>
+    public void Step(int frames = 1) => Sim.Run(frames);
+
+    /// <summary>Runs for about this many unscaled seconds.</summary>
+    public void Seconds(double seconds) => Sim.Run((int)Math.Round(seconds * 60));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path.GetDirectoryName(Root)!, recursive: true); } catch (IOException) { }
+    }
+}
