@@ -59,11 +59,47 @@ public sealed class Canvas
         }
     }
 
-    /// <summary>The pixels as 8-bit RGBA, rows from the top.</summary>
+    /// <summary>
+    /// The pixels as 8-bit RGBA, rows from the top. Clear pixels take the colour of their painted
+    /// neighbours first, so that filtering never blends a dark fringe into the edges.
+    /// </summary>
     public byte[] ToRgba()
     {
+        Bleed(4);
         var bytes = new byte[px.Length];
         for (var i = 0; i < px.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(px[i] * 255f), 0f, 255f);
         return bytes;
+    }
+
+    private void Bleed(int passes)
+    {
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var copy = (float[])px.Clone();
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                {
+                    var i = (y * Width + x) * 4;
+                    if (copy[i + 3] > 0.01f) continue;
+                    float r = 0, g = 0, b = 0, n = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var nx = x + dx;
+                            var ny = y + dy;
+                            if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
+                            var j = (ny * Width + nx) * 4;
+                            if (copy[j + 3] <= 0.01f && !(copy[j] > 0 || copy[j + 1] > 0 || copy[j + 2] > 0)) continue;
+                            r += copy[j];
+                            g += copy[j + 1];
+                            b += copy[j + 2];
+                            n++;
+                        }
+                    if (n == 0) continue;
+                    px[i] = r / n;
+                    px[i + 1] = g / n;
+                    px[i + 2] = b / n;
+                }
+        }
     }
 }
