@@ -11,20 +11,36 @@ namespace Hopling.Desktop;
 public sealed unsafe class AudioOut : IDisposable
 {
     private readonly Action<string> report;
-    private readonly Dictionary<Engine.Sound, Raylib_cs.Sound> sounds = [];
+    private readonly Dictionary<Engine.Sound, Clip> clips = [];
+    private readonly Dictionary<AudioSource, Voice> voices = [];
+    private readonly List<AudioSource> gone = [];
+    private RenderSystem? system;
+
+    /// <summary>A synthesized sound: how long it lasts, and the device's copy when there is a device.</summary>
+    private sealed record Clip(float Seconds, Raylib_cs.Sound? Sound);
+
+    /// <summary>What one audio source is doing on the device.</summary>
+    private sealed class Voice
+    {
+        public int PlayCount;
+        public bool Playing;
+        public float Elapsed;
+        public Raylib_cs.Sound? Sound;
+    }
 
     public AudioOut(Action<string> report) => this.report = report;
 
     /// <summary>Whether an audio device opened; false means silent.</summary>
     public bool Ready { get; private set; }
 
-    /// <summary>Opens the device and synthesizes every sound of the content folder.</summary>
+    /// <summary>Opens the device if there is one and synthesizes every sound of the content folder.</summary>
     public void Prepare(Engine.Resources resources)
     {
-        if (!DevicePresent()) return;
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) return;
+        if (DevicePresent())
+        {
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
+        }
         var root = resources.Content.Root;
         foreach (var file in Directory.EnumerateFiles(root, "*.sound", SearchOption.AllDirectories))
         {
@@ -32,7 +48,7 @@ public sealed unsafe class AudioOut : IDisposable
             try
             {
                 var sound = resources.Load<Engine.Sound>(path);
-                sounds[sound] = Upload(Synth.Render(new ArtSettings(sound.Settings, path + ".sound")));
+                Add(sound);
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException or InvalidDataException)
             {
@@ -53,6 +69,108 @@ public sealed unsafe class AudioOut : IDisposable
         return run != null && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
+    private Clip Add(Engine.Sound sound)
+    {
+        Clip clip;
+        try
+        {
+            var pcm = Synth.Render(new ArtSettings(sound.Settings, sound.Path + ".sound"));
+            clip = new Clip(pcm.Length / (float)Synth.SampleRate, Ready ? Upload(pcm) : null);
+        }
+        catch (InvalidDataException ex)
+        {
+            report(ex.Message);
+            clip = new Clip(0f, null);
+        }
+        clips[sound] = clip;
+        return clip;
+    }
+
+    /// <summary>
+    /// Plays what the scene's audio sources ask for: a new <see cref="AudioSource.PlayCount"/> starts the
+    /// clip from the beginning, a looping clip starts over at its end, one that does not loop reports
+    /// its end. Runs in unscaled time, silent or not, so the sources' state is the same either way.
+    /// </summary>
+    public void Update(RenderSystem? scene, float unscaledDelta)
+    {
+        if (!ReferenceEquals(scene, system))
+        {
+            StopAll();
+            system = scene;
+        }
+        if (scene == null) return;
+        var sources = scene.AudioSources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.clip == null) continue;
+            if (!voices.TryGetValue(source, out var voice))
+            {
+                voice = new Voice();
+                voices[source] = voice;
+            }
+            if (!source.IsActiveAndEnabled || !source.IsPlaying)
+            {
+                Stop(voice);
+                voice.PlayCount = source.PlayCount;
+                continue;
+            }
+            var clip = clips.TryGetValue(source.clip, out var c) ? c : Add(source.clip);
+            if (voice.Sound == null && clip.Sound is { } baseSound) voice.Sound = Raylib.LoadSoundAlias(baseSound);
+            if (voice.Sound is { } s) Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+            if (source.PlayCount != voice.PlayCount)
+            {
+                voice.PlayCount = source.PlayCount;
+                Start(voice);
+                continue;
+            }
+            if (!voice.Playing) continue;
+            voice.Elapsed += unscaledDelta;
+            var ended = voice.Sound is { } playing ? !Raylib.IsSoundPlaying(playing) : voice.Elapsed >= clip.Seconds;
+            if (!ended) continue;
+            if (source.loop) Start(voice);
+            else
+            {
+                voice.Playing = false;
+                source.NotifyEnded();
+            }
+        }
+        foreach (var source in voices.Keys)
+            if (source.IsDestroyed) gone.Add(source);
+        foreach (var source in gone)
+        {
+            Release(voices[source]);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    private static void Start(Voice voice)
+    {
+        voice.Playing = true;
+        voice.Elapsed = 0;
+        if (voice.Sound is { } s) Raylib.PlaySound(s);
+    }
+
+    private static void Stop(Voice voice)
+    {
+        if (voice.Playing && voice.Sound is { } s) Raylib.StopSound(s);
+        voice.Playing = false;
+    }
+
+    private static void Release(Voice voice)
+    {
+        Stop(voice);
+        if (voice.Sound is { } s) Raylib.UnloadSoundAlias(s);
+        voice.Sound = null;
+    }
+
+    private void StopAll()
+    {
+        foreach (var voice in voices.Values) Release(voice);
+        voices.Clear();
+    }
+
     private static Raylib_cs.Sound Upload(short[] pcm)
     {
         fixed (short* p = pcm)
@@ -64,9 +182,11 @@ public sealed unsafe class AudioOut : IDisposable
 
     public void Dispose()
     {
+        StopAll();
         if (!Ready) return;
-        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
-        sounds.Clear();
+        foreach (var clip in clips.Values)
+            if (clip.Sound is { } s) Raylib.UnloadSound(s);
+        clips.Clear();
         Raylib.CloseAudioDevice();
         Ready = false;
     }

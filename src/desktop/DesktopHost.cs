@@ -115,7 +115,9 @@ public sealed class DesktopHost : IDisposable
                     Raylib.SetTargetFPS(frameRate);
                 }
                 input!.Update(box);
-                runtime.Frame(shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+                var dt = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+                runtime.Frame(dt);
+                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);

@@ -273,8 +273,9 @@ public static class SpritePainter
                 break;
             case "play": c.Fill(p => Sdf.Polygon(p, [new(50, 36), new(94, 64), new(50, 92)]), ink); break;
             case "restart":
-                c.Fill(p => Sdf.Intersect(Sdf.Ring(p, m, 24, 9), -(p.X - 64) - (p.Y - 64) * 0.2f + 10), ink);
-                c.Fill(p => Sdf.Polygon(p, [new(60, 28), new(80, 40), new(60, 52)]), ink);
+                // Three quarters of a ring, open at the top right, with an arrowhead at its top end.
+                c.Fill(p => Sdf.Subtract(Sdf.Ring(p, m, 24, 9), MathF.Max(64 - p.X, p.Y - 64)), ink);
+                c.Fill(p => Sdf.Polygon(p, [new(62, 24), new(62, 56), new(82, 40)]), ink);
                 break;
             case "home":
                 c.Fill(p => Sdf.Polygon(p, [new(64, 30), new(96, 60), new(32, 60)]), ink);
