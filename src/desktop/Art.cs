@@ -17,8 +17,8 @@ public sealed unsafe class Art : IDisposable
     public Art(Action<string> report)
     {
         this.report = report;
-        White = Upload(Solid(Engine.Color.White), false);
-        Missing = new SpriteArt(Upload(Solid(new Engine.Color(1f, 0f, 1f)), false), 0, 0, null, 0);
+        White = Upload(Solid(Engine.Color.White), false, false);
+        Missing = new SpriteArt(Upload(Solid(new Engine.Color(1f, 0f, 1f)), false, false), 0, 0, null, 0);
     }
 
     /// <summary>A plain white texture, for untextured particles and boxes.</summary>
@@ -50,9 +50,8 @@ public sealed unsafe class Art : IDisposable
         try
         {
             var picture = SpritePainter.Paint(sprite);
-            var repeat = picture.TileX > 0 || picture.TileY > 0;
-            art = new SpriteArt(Upload(picture.Body, repeat), picture.TileX, picture.TileY,
-                picture.Cap == null ? null : Upload(picture.Cap, true), picture.CapHeight);
+            art = new SpriteArt(Upload(picture.Body, picture.TileX > 0, picture.TileY > 0), picture.TileX, picture.TileY,
+                picture.Cap == null ? null : Upload(picture.Cap, picture.TileX > 0, false), picture.CapHeight);
         }
         catch (InvalidDataException ex)
         {
@@ -70,7 +69,8 @@ public sealed unsafe class Art : IDisposable
         return canvas;
     }
 
-    private Texture2D Upload(Canvas canvas, bool repeat)
+    /// <summary>Sends a picture to the GPU, repeating along the axes it tiles on and clamped on the others (no seams at its edges).</summary>
+    private Texture2D Upload(Canvas canvas, bool repeatX, bool repeatY)
     {
         var rgba = canvas.ToRgba();
         Texture2D texture;
@@ -81,7 +81,8 @@ public sealed unsafe class Art : IDisposable
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_S, repeatX ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_T, repeatY ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
         textures.Add(texture);
         return texture;
     }
