@@ -59,10 +59,18 @@ public sealed class Animator : Component
                 if (problem != null) return problem;
             }
             foreach (var e in clip.EventArray)
-                if (FindEvent(e.Method) == null)
-                    return $"{controller.File}:{e.Line}: no script on '{Entity.Name}' has a public method '{e.Method}' without arguments for the event at {e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+                if (FindEvent(e.Method) == null) return EventProblem(e);
         }
         return null;
+    }
+
+    private string EventProblem(AnimationEvent e) =>
+        $"{controller!.File}:{e.Line}: no script on '{Entity.Name}' has a public method '{e.Method}' without arguments for the event at {e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+
+    // A controller set by a script after loading was never checked against this entity: what it cannot reach is reported and skipped.
+    private void Complain(string? problem)
+    {
+        if (problem != null) Entity.Scene?.Runtime.Report(problem);
     }
 
     protected internal override void OnAwake()
@@ -96,15 +104,23 @@ public sealed class Animator : Component
         {
             var list = new List<TrackBinding>();
             foreach (var t in clips[i].TrackArray)
+            {
                 if (TrackBinding.Bind(Entity, t) is { } b) list.Add(b);
+                else Complain(TrackBinding.Check(Entity, t, controller.File));
+            }
             tracks[i] = list.ToArray();
             var evs = clips[i].EventArray;
             events[i] = new Action?[evs.Length];
-            for (var j = 0; j < evs.Length; j++) events[i][j] = FindEvent(evs[j].Method);
+            for (var j = 0; j < evs.Length; j++)
+            {
+                events[i][j] = FindEvent(evs[j].Method);
+                if (events[i][j] == null) Complain(EventProblem(evs[j]));
+            }
         }
         Enter(controller.Entry);
     }
 
+    /// <summary>The method on the first script of the entity that has it, public, without arguments.</summary>
     private Action? FindEvent(string method)
     {
         foreach (var c in Entity.Components)

@@ -39,11 +39,14 @@ internal static class ControllerReader
             throw new DataFormatException(f.File, f.Nodes.Count > 0 ? f.Nodes[0].Line : 1, "a controller needs at least one 'state NAME' block");
 
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        var clipOrder = new List<AnimationClip>();
         foreach (var n in clipNodes)
         {
             var name = Words(n.Key)[1];
             if (clips.ContainsKey(name)) throw f.Error(n, $"the clip '{name}' is defined twice");
-            clips[name] = ReadClip(f, n, name, clips.Count);
+            var clip = ReadClip(f, n, name, clipOrder.Count);
+            clips[name] = clip;
+            clipOrder.Add(clip);
         }
 
         var states = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
@@ -85,7 +88,7 @@ internal static class ControllerReader
 
         var first = order[0];
         if (entry != null) first = states.GetValueOrDefault(entry.Value!) ?? throw f.Error(entry, $"no state named '{entry.Value}' in this file");
-        return new AnimatorController(f.Path, f.File, order.ToArray(), anyState.ToArray(), first, clips.Values.ToArray());
+        return new AnimatorController(f.Path, f.File, order.ToArray(), anyState.ToArray(), first, clipOrder.ToArray());
     }
 
     private static AnimatorTransition ReadTransition(ResourceFile f, DataNode n, bool allowEnd)
