@@ -28,6 +28,7 @@ public sealed class Runtime
         Resources = new Resources(content);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
+        AddSystem(static scene => new PhysicsSystem(scene));
     }
 
     public GameContent Content { get; }
