@@ -38,7 +38,7 @@ public class HazardTests
     {
         using var g = HeroScene.Create(Box("floor", 6, 0.2f, "Static", "yeredusme", 4, 0.4f) + Box("crate", 6, 3, "Dynamic", ""));
         g.Step(60);
-        Assert.True(g.Find("crate").IsDestroyed || g.Scene.FindAny("crate") == null);
+        Assert.Null(g.Scene.FindAny("crate"));
         Assert.Equal(0, Deaths(g));
         g.Runtime.Press("sag");
         g.Step(90);
@@ -60,13 +60,14 @@ public class HazardTests
     [Fact]
     public void Fire_flips_a_body_passing_through_and_flips_it_back_when_it_leaves()
     {
-        var fire = Box("fire", 0, 6, "Static", "alev", 2, 1, trigger: true, fields: "    ps: Templates/flamesplash\n");
+        // A tall fire: the crate turns round inside it and leaves through the top.
+        var fire = Box("fire", 0, 4, "Static", "alev", 2, 4, trigger: true, fields: "    ps: Templates/flamesplash\n");
         using var g = HeroScene.Create(fire + Box("crate", 0, 9, "Dynamic", "", 0.5f, 0.5f));
         var crate = g.Get<Body>("crate");
-        g.Step(40);
+        g.Step(60);
         Assert.Equal(-1f, crate.GravityScale);
         Assert.Equal(1, Clones(g, "Templates/flamesplash"));
-        g.Step(120);
+        g.Step(90);
         Assert.Equal(1f, crate.GravityScale);
         Assert.Equal(2, Clones(g, "Templates/flamesplash"));
         Assert.Equal(0, Deaths(g));
@@ -101,7 +102,7 @@ public class HazardTests
         g.Runtime.Press("sag");
         g.Step(40);
         Assert.Single(g.Trace.Triggers("zone"), "yoketme");
-        Assert.True(g.Find("zone").IsDestroyed || g.Scene.FindAny("zone") == null);
+        Assert.Null(g.Scene.FindAny("zone"));
         g.Step(60);
         var blade = g.Find("blade");
         Assert.Equal(Vector2.Zero, blade.Get<Body>()!.Velocity);

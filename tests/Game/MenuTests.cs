@@ -6,7 +6,7 @@ public class MenuTests
 {
     private static TestGame Level(PreferenceStore? store = null) => TestGame.WithGameContent(new Dictionary<string, string>
     {
-        ["scenes.txt"] = "1: bir\n2: iki\n",
+        ["scenes.txt"] = "0: girişekranı\n1: bir\n2: iki\n",
         ["Scenes/bir.scene"] = LevelScene.Level(""),
         ["Scenes/iki.scene"] = LevelScene.Level(""),
     }, "bir", store);

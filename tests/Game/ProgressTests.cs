@@ -57,14 +57,14 @@ public class ProgressTests
     {
         var spikes = """
             entity spikes
-              position: 5, 0.3
+              position: 3.5, 0.3
               Body
                 type: Static
               BoxCollider
                 size: 0.6, 0.6
               diken
             """;
-        using var g = Levels(PreferenceStore.InMemory(), (1, "bir", LevelScene.Level(LevelScene.Exit(3) + spikes)), (2, "iki", LevelScene.Level("")));
+        using var g = Levels(PreferenceStore.InMemory(), (1, "bir", LevelScene.Level(LevelScene.Exit(2) + spikes)), (2, "iki", LevelScene.Level("")));
         WalkRight(g, 45);
         Assert.Contains("olme", g.Trace.Triggers("hero"));
         Assert.Equal("iki", g.Runtime.Scenes.ActiveName);
@@ -106,10 +106,10 @@ public class ProgressTests
     }
 
     [Theory]
-    [InlineData(0, true, true, true, true, false)]
-    [InlineData(1, false, true, true, true, true)]
-    [InlineData(2, false, false, false, false, true)]
-    public void Guarded_checkpoint_stages(int stored, bool enemy1, bool enemy2, bool save1Active, bool kilitActive, bool save1Collider)
+    [InlineData(0, true, true, true, true, false, 0f)]
+    [InlineData(1, false, true, true, false, true, 20f)]
+    [InlineData(2, false, false, false, true, false, 0f)]
+    public void Guarded_checkpoint_stages(int stored, bool enemy1, bool enemy2, bool save1, bool kilit, bool save1Collider, float heroX)
     {
         var store = PreferenceStore.InMemory();
         store.SetInt("koruma", stored);
@@ -128,9 +128,10 @@ public class ProgressTests
             """;
         using var g = Levels(store, (1, "bir", LevelScene.Level(guarded + rest)));
         g.Step();
-        Assert.Equal((enemy1, enemy2, save1Active, kilitActive), (g.Find("guard1").ActiveSelf, g.Find("guard2").ActiveSelf, g.Find("next").ActiveSelf, g.Find("lock").ActiveSelf || stored != 1));
-        Assert.Equal(save1Collider || stored == 2, g.Get<Collider>("next").Enabled || stored == 2);
-        Assert.Equal(stored == 1 ? 20f : 0f, g.Find("hero").Position.X, 3);
+        Assert.Equal((enemy1, enemy2, save1, kilit), (g.Find("guard1").ActiveSelf, g.Find("guard2").ActiveSelf, g.Find("next").ActiveSelf, g.Find("lock").ActiveSelf));
+        Assert.Equal(save1Collider, g.Get<Collider>("next").Enabled);
+        Assert.Equal(heroX, g.Find("hero").Position.X, 3);
+        Assert.Equal(stored == 1 ? ["red"] : [], g.Trace.Triggers("cp"));
     }
 
     [Fact]
@@ -139,9 +140,13 @@ public class ProgressTests
         var marker = "entity marker\n  TextLabel\n    text: Level 1\n  levelrenk\n";
         var store = PreferenceStore.InMemory();
         using (var fresh = Levels(store, (121, "zor0", LevelScene.Level(marker))))
+        {
+            fresh.Step();
             Assert.Equal("Level 1", fresh.Get<TextLabel>("marker").text);
+        }
         store.SetInt("0", 1);
         using var done = Levels(store, (121, "zor0", LevelScene.Level(marker)));
+        done.Step();
         Assert.Equal("Completed", done.Get<TextLabel>("marker").text);
     }
 }

@@ -62,7 +62,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// The game's own content plus extra files (scenes added to the end of the scene list at 1000 and up,
-    /// unless the extra files give "scenes.txt" lines to append),
+    /// unless the extra files give a "scenes.txt" of their own to use instead),
     /// with <paramref name="scene"/> loaded.
     /// </summary>
     public static TestGame WithGameContent(IReadOnlyDictionary<string, string> extra, string scene, PreferenceStore? store = null, params Type[] scripts)
@@ -80,7 +80,7 @@ public sealed class TestGame : IDisposable
             if (!extra.ContainsKey("scenes.txt") && path.StartsWith("Scenes/", StringComparison.Ordinal) && path.EndsWith(".scene", StringComparison.Ordinal))
                 list += $"\n{next++}: {path["Scenes/".Length..^".scene".Length]}";
         }
-        files["scenes.txt"] = list + "\n" + extra.GetValueOrDefault("scenes.txt", "");
+        files["scenes.txt"] = extra.TryGetValue("scenes.txt", out var own) ? own : list + "\n";
         return Create(files, scene, store, scripts);
     }
 

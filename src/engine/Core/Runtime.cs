@@ -28,6 +28,7 @@ public sealed class Runtime
         Resources = new Resources(content);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
+        AddSystem(static scene => new PhysicsSystem(scene));
         AddSystem(static scene => new AnimationSystem(scene));
         AddSystem(static scene => new RenderSystem(scene));
     }

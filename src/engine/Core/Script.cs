@@ -44,6 +44,9 @@ public abstract class Script : Component
 
     protected SceneManager Scenes => Runtime.Scenes;
 
+    /// <summary>The running scene's physics: ray casts, overlap tests, gravity.</summary>
+    protected PhysicsSystem Physics => Entity.Scene!.GetSystem<PhysicsSystem>()!;
+
     protected T Load<T>(string path) where T : class => Runtime.Resources.Load<T>(path);
 
     protected T? TryLoad<T>(string path) where T : class => Runtime.Resources.TryLoad<T>(path);

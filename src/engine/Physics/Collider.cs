@@ -1,8 +1,76 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Hopling.Engine;
 
-/// <summary>The shape part of a physics body: solid or a trigger area.</summary>
+/// <summary>
+/// The shape part of a physics body: solid or a trigger area, on its entity's layer. It belongs to
+/// the Body on its own entity, or else to the nearest Body up the parent chain, or else stands
+/// fixed in the world on a static body of its own. Its shape, offset, layer and trigger flag are
+/// read when it joins the simulation (scene start, switched on, entity activated).
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger area reports enter, stay and exit instead of solid contacts.</summary>
     public bool isTrigger;
+
+    /// <summary>Where the shape sits in its entity's space.</summary>
+    public Vector2 offset;
+
+    /// <summary>Mass per unit of area; the body's mass is the sum over its colliders.</summary>
+    public float density = 1f;
+
+    public float friction = 0.4f;
+
+    /// <summary>How much of the approach speed a collision gives back (0 none, 1 all).</summary>
+    public float bounciness;
+
+    internal PhysicsSystem? System { get; set; }
+
+    /// <summary>The body the collider's fixtures are on while it takes part in the simulation.</summary>
+    internal SimBody? Sim { get; set; }
+
+    internal List<Fixture> Fixtures { get; private set; } = [];
+
+    /// <summary>Registration order in the scene; orders the two sides of a contact.</summary>
+    internal int Id { get; set; }
+
+    /// <summary>The Body this collider belongs to, or null while it is not in the simulation or stands on its own.</summary>
+    public Body? AttachedBody => Sim?.Component;
+
+    /// <summary>True while the collider takes part in the simulation.</summary>
+    public bool InSimulation => Sim != null;
+
+    protected internal override string? Validate(bool inTemplate)
+    {
+        if (!(density >= 0) || !float.IsFinite(density)) return "density is 0 or more";
+        if (!(friction >= 0) || !float.IsFinite(friction)) return "friction is 0 or more";
+        if (!(bounciness >= 0) || !float.IsFinite(bounciness)) return "bounciness is 0 or more";
+        return ValidateShape();
+    }
+
+    /// <summary>What is wrong with the shape's own settings, or null.</summary>
+    protected abstract string? ValidateShape();
+
+    /// <summary>Adds the collider's shapes, mapped into its body's space, to <paramref name="shapes"/>.</summary>
+    internal abstract void BuildShapes(in ShapeFrame frame, List<Shape> shapes);
+
+    protected internal override void OnAwake()
+    {
+        System = Entity.Scene?.GetSystem<PhysicsSystem>();
+        System?.Register(this);
+    }
+
+    protected internal override void OnLiveStateChanged() => System?.Refresh(this);
+
+    protected internal override void OnDestroyed() => System?.Unregister(this);
+
+    protected internal override void OnCloned()
+    {
+        System = null;
+        Sim = null;
+        Fixtures = [];
+        Id = 0;
+    }
 }

@@ -7,6 +7,10 @@ public abstract class LaunchZone<T> : Script where T : Projectile
 {
     public Entity? shuriken;
 
+    protected override string? Validate(bool inTemplate) =>
+        Required.Check(inTemplate, (nameof(shuriken), shuriken)) ??
+        (shuriken != null && shuriken.Get<T>() == null ? $"'shuriken' must carry {typeof(T).Name}" : null);
+
     private Collider? mycol;
     private Animator? anim;
 

@@ -7,6 +7,8 @@ public class alev : Script
 {
     public Entity? ps;
 
+    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(ps), ps));
+
     protected override void OnTriggerEnter(Collider other)
     {
         Clone(ps!, other.Entity.Position);

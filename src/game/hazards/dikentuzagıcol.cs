@@ -7,6 +7,8 @@ public class dikentuzagıcol : Script
 {
     public Animator? anim;
 
+    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(anim), anim));
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Entity.Tag != Tags.Player) return;

@@ -15,6 +15,10 @@ public class menu : Script
     public Entity? off;
     public Animator? anim;
 
+    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate,
+        (nameof(pausemenu), pausemenu), (nameof(gamemenu), gamemenu), (nameof(kararma), kararma),
+        (nameof(on), on), (nameof(off), off), (nameof(anim), anim));
+
     protected override void Start()
     {
         if (SceneMusic() is { mute: true })

@@ -37,6 +37,11 @@ public class anakarakter : Script
     private bool olmedegiskeni = true;
     private int yurume1;
 
+    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate,
+        (nameof(eyelerp), eyelerp), (nameof(eyemyhedef), eyemyhedef), (nameof(ps1), ps1), (nameof(ps2), ps2),
+        (nameof(ps3), ps3), (nameof(mytr), mytr), (nameof(eye), eye), (nameof(eyemain), eyemain),
+        (nameof(restartbuton), restartbuton), (nameof(arkaplanses), arkaplanses));
+
     protected override void Start()
     {
         Time.TargetFrameRate = 60;

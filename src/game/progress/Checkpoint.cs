@@ -5,7 +5,8 @@ namespace Hopling.Game;
 /// <summary>
 /// A checkpoint: stores its number under its key when the hero touches it, and puts the hero back
 /// here when the level is loaded with that number stored. Stage 2 (checkpoint 2 taken last)
-/// removes <see cref="save1"/>.
+/// removes <see cref="save1"/>. The stage entities are optional: a checkpoint without them skips
+/// what they would do.
 /// </summary>
 public abstract class Checkpoint : Script
 {
@@ -14,6 +15,8 @@ public abstract class Checkpoint : Script
     public Entity? hero;
     public Animator? anim;
     public Entity? save1;
+
+    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(hero), hero));
 
     protected int Stored => Prefs.GetInt(hangibolum);
 
@@ -26,7 +29,7 @@ public abstract class Checkpoint : Script
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Stored == 2) save1!.SetActive(false);
+        if (Stored == 2) save1?.SetActive(false);
         if (other.Entity.Tag != Tags.Player) return;
         if (Stored != point)
         {

@@ -15,6 +15,9 @@ public abstract class LevelExit : Script
     public int harderhangiint;
     public string harderhangistring = "";
 
+    protected override string? Validate(bool inTemplate) =>
+        Required.Check(inTemplate, (nameof(anim), anim), (nameof(arkaplanses), arkaplanses));
+
     protected override void Start() => hangibolum = Scenes.ActiveName;
 
     protected override void OnTriggerEnter(Collider other)

@@ -17,19 +17,19 @@ public class savenoktası : Checkpoint
         anim = Entity.Get<Animator>();
         if (Stored == 1)
         {
-            enemy1!.SetActive(false);
-            save1!.Get<Collider>()!.Enabled = true;
+            enemy1?.SetActive(false);
+            if (save1?.Get<Collider>() is { } next) next.Enabled = true;
         }
         if (Stored == point)
         {
             PlaceHero();
-            kilit!.SetActive(false);
+            kilit?.SetActive(false);
         }
         if (Stored == 2)
         {
-            save1!.SetActive(false);
-            enemy2!.SetActive(false);
-            enemy1!.SetActive(false);
+            save1?.SetActive(false);
+            enemy2?.SetActive(false);
+            enemy1?.SetActive(false);
         }
     }
 }

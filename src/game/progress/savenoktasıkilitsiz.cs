@@ -10,6 +10,6 @@ public class savenoktasıkilitsiz : Checkpoint
         anim = Entity.Get<Animator>();
         hangibolum = Scenes.ActiveName;
         if (Stored == point) PlaceHero();
-        if (Stored == 2) save1!.SetActive(false);
+        if (Stored == 2) save1?.SetActive(false);
     }
 }

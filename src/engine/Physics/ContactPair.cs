@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// Two colliders that touch (or overlap, for a trigger pair), tracked from the step they begin to
+/// the step they end. A is the collider registered first. Pooled: reused once its events are out.
+/// </summary>
+internal sealed class ContactPair
+{
+    public long Key { get; private set; }
+
+    public Collider A { get; private set; } = null!;
+
+    public Collider B { get; private set; } = null!;
+
+    public bool Trigger { get; private set; }
+
+    /// <summary>The step in which the pair was last seen touching.</summary>
+    public int Stamp { get; set; }
+
+    /// <summary>The step in which the pair began.</summary>
+    public int Born { get; private set; }
+
+    /// <summary>Its begin event has started going out, so its end must follow.</summary>
+    public bool Announced { get; set; }
+
+    /// <summary>Ended: no further begin, persist or stay goes out for it.</summary>
+    public bool Dead { get; set; }
+
+    /// <summary>Unit normal from A towards B (solid pairs).</summary>
+    public Vector2 Normal { get; set; }
+
+    /// <summary>B's velocity minus A's: at first touch before the solver, later after each step.</summary>
+    public Vector2 RelativeVelocity { get; set; }
+
+    public void Reset(long key, Collider a, Collider b, bool trigger, int step)
+    {
+        Key = key;
+        A = a;
+        B = b;
+        Trigger = trigger;
+        Stamp = step;
+        Born = step;
+        Announced = false;
+        Dead = false;
+        Normal = Vector2.Zero;
+        RelativeVelocity = Vector2.Zero;
+    }
+
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+    }
+}

@@ -1,0 +1,244 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// Works out after every world step which collider pairs touch, from the world's contact list (so
+/// sleeping bodies keep reporting) plus its own overlap pass for trigger pairs between kinematic and
+/// static bodies, which the library leaves out; then hands the events to the scripts.
+/// </summary>
+/// <remarks>
+/// Order of one step's events: first ends and exits (pairs that stopped touching, and pairs ended by
+/// a collider switched off, a body deactivated or destroyed since the last step), then begins and
+/// enters in the order the pairs were found, then persists and stays in the order the pairs began.
+/// Each event goes to the scripts of side A's entity, then side B's, A being the collider that joined
+/// the scene first. Ends that happen during the dispatch (a handler switches a collider off) are
+/// appended and go out in the same dispatch; a pair that ends before its begin went out is dropped
+/// silently.
+/// </remarks>
+internal sealed class ContactTracker
+{
+    private readonly World world;
+    private readonly Scene scene;
+    private readonly Dictionary<long, ContactPair> index = [];
+    private readonly List<ContactPair> pairs = [];
+    private readonly List<ContactPair> retired = [];
+    private readonly Stack<ContactPair> pool = new();
+    private readonly List<PhysicsEvent> queue = [];
+    private readonly Dictionary<long, Vector2> approach = [];
+    private readonly QueryReportFixtureDelegate sensorQuery;
+    private Fixture? queryFixture;
+    private int queryChild;
+    private AABB queryBox;
+    private Transform queryTransform;
+    private int step;
+
+    public ContactTracker(World world, Scene scene)
+    {
+        this.world = world;
+        this.scene = scene;
+        world.ContactManager.BeginContact = OnBeginContact;
+        sensorQuery = SensorCandidate;
+    }
+
+    /// <summary>Pairs touching now.</summary>
+    public int PairCount => index.Count;
+
+    /// <summary>Forgets the approach velocities of the previous step.</summary>
+    public void BeforeStep() => approach.Clear();
+
+    // Called by the library inside Step, before the solver: only note the approach velocity.
+    private bool OnBeginContact(AetherContact contact)
+    {
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        var relative = a.Id < b.Id ? VelocityOf(b) - VelocityOf(a) : VelocityOf(a) - VelocityOf(b);
+        approach.TryAdd(Key(a, b), relative);
+        return true;
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static Vector2 VelocityOf(Collider c) => c.Sim?.Native.LinearVelocity.ToEngine() ?? Vector2.Zero;
+
+    /// <summary>After the world step: finds this step's touching pairs and queues their events.</summary>
+    public void Scan(List<SimBody> bodies)
+    {
+        step++;
+        pairs.RemoveAll(static p => p.Dead);
+        for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            Touch((Collider)fa.Tag, (Collider)fb.Tag, fa.IsSensor || fb.IsSensor, c);
+        }
+        foreach (var sim in bodies)
+            if (sim.Type == BodyType.Kinematic && sim.Active) SensorPass(sim);
+
+        var known = pairs.Count;
+        for (var i = 0; i < known; i++)
+            if (pairs[i].Stamp != step) End(pairs[i]);
+        foreach (var p in pairs)
+            if (!p.Dead && p.Born == step) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Begin));
+        foreach (var p in pairs)
+            if (!p.Dead && p.Born != step) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Persist));
+    }
+
+    private void Touch(Collider first, Collider second, bool trigger, AetherContact? contact)
+    {
+        var (a, b) = first.Id < second.Id ? (first, second) : (second, first);
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        var captured = false;
+        if (index.TryGetValue(key, out var p))
+        {
+            if (p.Stamp == step) return;
+            p.Stamp = step;
+        }
+        else
+        {
+            p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            p.Reset(key, a, b, trigger, step);
+            index.Add(key, p);
+            pairs.Add(p);
+            if (approach.TryGetValue(key, out var v))
+            {
+                p.RelativeVelocity = v;
+                captured = true;
+            }
+        }
+        if (!captured) p.RelativeVelocity = VelocityOf(b) - VelocityOf(a);
+        if (contact != null && !trigger)
+        {
+            contact.GetWorldManifold(out var n, out _);
+            p.Normal = contact.FixtureA.Tag == a ? n.ToEngine() : -n.ToEngine();
+        }
+    }
+
+    // Trigger pairs where neither body is dynamic: the library never pairs those.
+    private void SensorPass(SimBody sim)
+    {
+        sim.Native.GetTransform(out queryTransform);
+        foreach (var collider in sim.Colliders)
+            foreach (var f in collider.Fixtures)
+                for (var child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    f.Shape.ComputeAABB(out queryBox, ref queryTransform, child);
+                    queryFixture = f;
+                    queryChild = child;
+                    world.QueryAABB(sensorQuery, ref queryBox);
+                }
+        queryFixture = null;
+    }
+
+    private bool SensorCandidate(Fixture g)
+    {
+        var f = queryFixture!;
+        var other = g.Body;
+        if (other == f.Body || other.BodyType == AetherBodyType.Dynamic) return true;
+        if (!f.IsSensor && !g.IsSensor) return true;
+        if ((f.CollidesWith & g.CollisionCategories) == 0 || (g.CollidesWith & f.CollisionCategories) == 0) return true;
+        other.GetTransform(out var xf);
+        for (var j = 0; j < g.Shape.ChildCount; j++)
+        {
+            g.Shape.ComputeAABB(out var box, ref xf, j);
+            if (!AABB.TestOverlap(ref box, ref queryBox)) continue;
+            if (Collision.TestOverlap(f.Shape, queryChild, g.Shape, j, ref queryTransform, ref xf))
+            {
+                Touch((Collider)f.Tag, (Collider)g.Tag, true, null);
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the simulation; their end events go out with the next dispatch (or this one).</summary>
+    public void EndPairsOf(Collider c)
+    {
+        foreach (var p in pairs)
+            if (!p.Dead && (p.A == c || p.B == c)) End(p);
+    }
+
+    private void End(ContactPair p)
+    {
+        if (p.Dead) return;
+        p.Dead = true;
+        index.Remove(p.Key);
+        retired.Add(p);
+        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
+    }
+
+    /// <summary>Delivers the queued events, including those queued by the handlers themselves.</summary>
+    public void Dispatch()
+    {
+        try
+        {
+            for (var i = 0; i < queue.Count && !scene.Dropped; i++) Deliver(queue[i]);
+        }
+        finally
+        {
+            queue.Clear();
+            foreach (var p in retired)
+            {
+                p.Clear();
+                pool.Push(p);
+            }
+            retired.Clear();
+        }
+    }
+
+    private static void Deliver(PhysicsEvent e)
+    {
+        var p = e.Pair;
+        if (e.Kind != PhysicsEventKind.End)
+        {
+            if (p.Dead) return;
+            if (e.Kind == PhysicsEventKind.Begin) p.Announced = true;
+        }
+        Send(p.A, p.B, e.Kind, p.Trigger, p.Normal, p.RelativeVelocity);
+        Send(p.B, p.A, e.Kind, p.Trigger, -p.Normal, -p.RelativeVelocity);
+    }
+
+    // To every enabled script of the collider's entity; one destroyed or deactivated by an earlier handler gets nothing.
+    private static void Send(Collider self, Collider other, PhysicsEventKind kind, bool trigger, Vector2 normal, Vector2 relative)
+    {
+        var components = self.Entity.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Script s || !s.IsActiveAndEnabled) continue;
+            if (trigger)
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.Begin: s.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.Persist: s.OnTriggerStay(other); break;
+                    default: s.OnTriggerExit(other); break;
+                }
+                continue;
+            }
+            var contact = new Contact(self, other, normal, relative);
+            switch (kind)
+            {
+                case PhysicsEventKind.Begin: s.OnContactBegin(in contact); break;
+                case PhysicsEventKind.Persist: s.OnContactPersist(in contact); break;
+                default: s.OnContactEnd(in contact); break;
+            }
+        }
+    }
+
+    /// <summary>The scene is gone: nothing more goes out.</summary>
+    public void Clear()
+    {
+        queue.Clear();
+        pairs.Clear();
+        index.Clear();
+        retired.Clear();
+        approach.Clear();
+    }
+}

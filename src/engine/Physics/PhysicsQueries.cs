@@ -1,0 +1,135 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// Ray casts and circle overlap tests. Both see solid colliders only (trigger areas are skipped),
+/// filter by a layer mask in the library's callback, and allocate nothing: the callbacks are
+/// delegates made once and the circle is one cached shape.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    private readonly World world;
+    private readonly List<SimBody> bodies;
+    private readonly RayCastReportFixtureDelegate rayReport;
+    private readonly QueryReportFixtureDelegate overlapReport;
+    private readonly CircleShape circle = new(0.5f, 0f);
+    private Transform circleTransform;
+    private AABB circleBox;
+    private int mask;
+    private Collider? found;
+    private AVector2 foundPoint;
+    private AVector2 foundNormal;
+    private float foundFraction;
+    private bool boundsValid;
+    private AABB bounds;
+
+    public PhysicsQueries(World world, List<SimBody> bodies)
+    {
+        this.world = world;
+        this.bodies = bodies;
+        rayReport = RayReport;
+        overlapReport = OverlapReport;
+    }
+
+    /// <summary>Bodies moved or colliders changed: the extent of the world must be measured again.</summary>
+    public void Invalidate() => boundsValid = false;
+
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 0) || !(distance > 0)) return false;
+        var reach = float.IsPositiveInfinity(distance) ? ReachFrom(origin) : distance;
+        if (!(reach > 0) || !float.IsFinite(reach)) return false;
+        var end = origin + direction / length * reach;
+        mask = layerMask & ~(1 << PhysicsSettings.IgnoreRaycastLayer) & PhysicsSettings.AllLayers;
+        found = null;
+        world.RayCast(rayReport, origin.ToAether(), end.ToAether());
+        var collider = found;
+        found = null;
+        if (collider == null) return false;
+        hit = new RaycastHit(collider, foundPoint.ToEngine(), foundNormal.ToEngine(), foundFraction * reach);
+        return true;
+    }
+
+    private float RayReport(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.IsSensor || ((int)fixture.CollisionCategories & mask) == 0) return -1f;
+        found = (Collider)fixture.Tag;
+        foundPoint = point;
+        foundNormal = normal;
+        foundFraction = fraction;
+        return fraction;
+    }
+
+    // An unlimited ray ends just past the farthest corner of everything in the world.
+    private float ReachFrom(Vector2 origin)
+    {
+        if (!boundsValid) MeasureBounds();
+        if (!bounds.IsValid()) return 0f;
+        var lo = bounds.LowerBound.ToEngine();
+        var hi = bounds.UpperBound.ToEngine();
+        var far = MathF.Max(MathF.Max(Vector2.Distance(origin, lo), Vector2.Distance(origin, hi)),
+            MathF.Max(Vector2.Distance(origin, new Vector2(lo.X, hi.Y)), Vector2.Distance(origin, new Vector2(hi.X, lo.Y))));
+        return far + 1f;
+    }
+
+    private void MeasureBounds()
+    {
+        var any = false;
+        bounds = default;
+        foreach (var sim in bodies)
+        {
+            if (!sim.Active) continue;
+            sim.Native.GetTransform(out var xf);
+            foreach (var c in sim.Colliders)
+                foreach (var f in c.Fixtures)
+                    for (var i = 0; i < f.Shape.ChildCount; i++)
+                    {
+                        f.Shape.ComputeAABB(out var box, ref xf, i);
+                        if (any) bounds.Combine(ref box);
+                        else bounds = box;
+                        any = true;
+                    }
+        }
+        if (!any) bounds = new AABB(new AVector2(1, 1), new AVector2(-1, -1));
+        boundsValid = true;
+    }
+
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
+    {
+        if (!(radius > 0) || !float.IsFinite(radius)) return null;
+        circle.Radius = radius;
+        circleTransform = new Transform(center.ToAether(), 0f);
+        circleBox = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        mask = layerMask & PhysicsSettings.AllLayers;
+        found = null;
+        world.QueryAABB(overlapReport, ref circleBox);
+        var collider = found;
+        found = null;
+        return collider;
+    }
+
+    private bool OverlapReport(Fixture fixture)
+    {
+        if (fixture.IsSensor || ((int)fixture.CollisionCategories & mask) == 0) return true;
+        fixture.Body.GetTransform(out var xf);
+        for (var i = 0; i < fixture.Shape.ChildCount; i++)
+        {
+            fixture.Shape.ComputeAABB(out var box, ref xf, i);
+            if (!AABB.TestOverlap(ref box, ref circleBox)) continue;
+            if (Collision.TestOverlap(circle, 0, fixture.Shape, i, ref circleTransform, ref xf))
+            {
+                found = (Collider)fixture.Tag;
+                return false;
+            }
+        }
+        return true;
+    }
+}

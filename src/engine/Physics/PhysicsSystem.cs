@@ -1,0 +1,395 @@
+using System.Diagnostics;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using static Hopling.Engine.AetherConvert;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// The scene's 2D physics over Aether.Physics2D: bodies and colliders join and leave with their
+/// components, the world steps once per physics step, entity and body transforms are kept in step
+/// around it, and trigger and contact events go to the scripts after the step (see ContactTracker).
+/// </summary>
+/// <remarks>
+/// Before each step: a dynamic body whose entity was set by code jumps there and wakes; one whose
+/// entity was moved by a parent is carried along by an added velocity for the step (taken off again
+/// after it, so the body's own velocity is what stays); a kinematic body whose entity moved (by code,
+/// an animation or a parent) moves there by velocity, (target − position) / dt, so its contacts stay
+/// right, and otherwise keeps its own velocity; a static body whose entity moved jumps there and wakes
+/// what touches it; every awake dynamic body gets gravity × its gravity scale × dt (the world's own
+/// gravity is zero). After the step, dynamic bodies and self-moving kinematic bodies write their world
+/// position (keeping the entity's z) and rotation to their entities, parents before children.
+/// </remarks>
+public sealed class PhysicsSystem : SceneSystem
+{
+    private readonly World world;
+    private readonly List<SimBody> bodies = [];
+    private readonly List<Shape> shapes = [];
+    private readonly List<Collider> rehome = [];
+    private readonly ContactTracker contacts;
+    private readonly PhysicsQueries queries;
+    private int lastColliderId;
+    private int maxDepth;
+    private long stepTicks;
+
+    public PhysicsSystem(Scene scene) : base(scene)
+    {
+        Settings = scene.Runtime.Content.Physics;
+        Gravity = Settings.Gravity;
+        world = new World(AVector2.Zero);
+        contacts = new ContactTracker(world, scene);
+        queries = new PhysicsQueries(world, bodies);
+    }
+
+    /// <summary>Layer names and which layers collide, from the content's "physics.txt".</summary>
+    public PhysicsSettings Settings { get; }
+
+    /// <summary>World gravity in units per second squared; starts from the settings, (0, −9.81) by default.</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Bodies in the simulation, counting the fixed bodies of colliders without a Body.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Collider pairs touching or overlapping after the last step.</summary>
+    public int ContactCount => contacts.PairCount;
+
+    /// <summary>World steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Time spent inside the library's World.Step, in seconds, for measuring the engine's own cost.</summary>
+    public double WorldStepSeconds => stepTicks / (double)Stopwatch.Frequency;
+
+    /// <summary>
+    /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
+    /// within <paramref name="distance"/> (float.PositiveInfinity: unlimited), on a layer of
+    /// <paramref name="layerMask"/>. Layer 2 and trigger areas are never hit, nor a collider the ray starts inside.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit) =>
+        queries.Raycast(origin, direction, distance, layerMask, out hit);
+
+    /// <summary>A solid collider on a layer of <paramref name="layerMask"/> that overlaps the circle, or null.</summary>
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask) => queries.OverlapCircle(center, radius, layerMask);
+
+    // ---- one step ----
+
+    protected internal override void PhysicsStep(float dt)
+    {
+        if (!(dt > 0)) return;
+        SyncBeforeStep(dt);
+        contacts.BeforeStep();
+        var start = Stopwatch.GetTimestamp();
+        world.Step(dt);
+        stepTicks += Stopwatch.GetTimestamp() - start;
+        StepCount++;
+        SyncAfterStep();
+        queries.Invalidate();
+        contacts.Scan(bodies);
+        contacts.Dispatch();
+    }
+
+    private void SyncBeforeStep(float dt)
+    {
+        maxDepth = 0;
+        var fall = Gravity * dt;
+        foreach (var sim in bodies)
+        {
+            if (!sim.Active) continue;
+            var e = sim.Entity;
+            var pos = e.Position2D;
+            var rot = e.RotationZ;
+            var depth = 0;
+            for (var p = e.Parent; p != null; p = p.Parent) depth++;
+            sim.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
+            var native = sim.Native;
+            var byCode = e.TransformVersion != sim.LastVersion;
+            var moved = byCode || pos != sim.LastPosition || rot != sim.LastRotation;
+            switch (sim.Type)
+            {
+                case BodyType.Dynamic:
+                    if (byCode)
+                    {
+                        native.SetTransform(pos.ToAether(), Radians(rot));
+                        native.Awake = true;
+                    }
+                    else if (moved)
+                    {
+                        sim.CarryVelocity = (pos - sim.LastPosition) / dt;
+                        sim.CarryAngular = Wrap(Radians(rot - sim.LastRotation)) / dt;
+                        sim.Carried = true;
+                        native.LinearVelocity += sim.CarryVelocity.ToAether();
+                        native.AngularVelocity += sim.CarryAngular;
+                        native.Awake = true;
+                    }
+                    if (native.Awake) native.LinearVelocity += (fall * sim.GravityScale).ToAether();
+                    break;
+                case BodyType.Kinematic:
+                    if (moved)
+                    {
+                        sim.Following = true;
+                        native.LinearVelocity = ((pos - native.Position.ToEngine()) / dt).ToAether();
+                        native.AngularVelocity = Wrap(Radians(rot) - native.Rotation) / dt;
+                    }
+                    else if (sim.Following)
+                    {
+                        sim.Following = false;
+                        native.LinearVelocity = sim.DriveVelocity.ToAether();
+                        native.AngularVelocity = sim.DriveAngular;
+                    }
+                    break;
+                default:
+                    if (moved)
+                    {
+                        native.SetTransform(pos.ToAether(), Radians(rot));
+                        for (var ce = native.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+                    }
+                    break;
+            }
+            sim.StartPosition = pos;
+            sim.StartRotation = rot;
+            sim.BodyStartPosition = native.Position.ToEngine();
+            sim.BodyStartRotation = native.Rotation;
+            if (sim.Type == BodyType.Static || sim.Following) sim.Record(pos, rot);
+        }
+    }
+
+    private void SyncAfterStep()
+    {
+        for (var depth = 0; depth <= maxDepth; depth++)
+            foreach (var sim in bodies)
+                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following)))
+                    WriteBack(sim);
+    }
+
+    private static void WriteBack(SimBody sim)
+    {
+        var native = sim.Native;
+        var e = sim.Entity;
+        if (sim.Carried)
+        {
+            native.LinearVelocity -= sim.CarryVelocity.ToAether();
+            native.AngularVelocity -= sim.CarryAngular;
+            sim.Carried = false;
+        }
+        var world3 = e.Position;
+        var pos = new Vector2(world3.X, world3.Y);
+        var rot = e.RotationZ;
+        var bodyPos = native.Position.ToEngine();
+        var bodyRot = native.Rotation;
+        if (pos != sim.StartPosition || rot != sim.StartRotation)
+        {
+            // A parent written earlier in this pass moved the entity: the body goes along, plus its own motion.
+            bodyPos = pos + (bodyPos - sim.BodyStartPosition);
+            bodyRot = Radians(rot) + (bodyRot - sim.BodyStartRotation);
+            var to = bodyPos.ToAether();
+            native.SetTransformIgnoreContacts(ref to, bodyRot);
+            native.Awake = true;
+        }
+        else if (!native.Awake) return;
+        e.Position = new Vector3(bodyPos, world3.Z);
+        var degrees = Degrees(bodyRot);
+        if (degrees != rot) e.RotationZ = degrees;
+        sim.Record(e.Position2D, e.RotationZ);
+    }
+
+    // ---- bodies ----
+
+    internal void Register(Body b)
+    {
+        var e = b.Entity;
+        var pos = e.Position2D;
+        var rot = e.RotationZ;
+        var native = world.CreateBody(pos.ToAether(), Radians(rot), b.type.ToAether());
+        native.FixedRotation = b.fixedRotation;
+        native.LinearDamping = b.linearDamping;
+        native.IsBullet = b.bullet;
+        native.IgnoreCCD = b.type != BodyType.Dynamic;
+        var sim = new SimBody(native, e, b, b.type) { GravityScale = b.gravityScale };
+        sim.Velocity = b.velocity;
+        sim.Record(pos, rot);
+        b.Sim = sim;
+        bodies.Add(sim);
+        native.Enabled = b.IsActiveAndEnabled;
+        Claim(e);
+        queries.Invalidate();
+    }
+
+    // Colliders below a new Body that now belong to it move over.
+    private void Claim(Entity e)
+    {
+        foreach (var c in e.Components)
+            if (c is Collider collider && collider.System == this) Refresh(collider);
+        foreach (var child in e.Children) Claim(child);
+    }
+
+    internal void Refresh(Body b)
+    {
+        var sim = b.Sim;
+        if (sim == null || Scene.Dropped) return;
+        var on = b.IsActiveAndEnabled;
+        if (on == sim.Native.Enabled) return;
+        if (!on)
+        {
+            foreach (var c in sim.Colliders) contacts.EndPairsOf(c);
+            sim.Native.Enabled = false;
+        }
+        else
+        {
+            var pos = b.Entity.Position2D;
+            var rot = b.Entity.RotationZ;
+            sim.Native.Enabled = true;
+            // Back where its entity is now; also pairs it with what it overlaps at once.
+            sim.Native.SetTransform(pos.ToAether(), Radians(rot));
+            sim.Native.Awake = true;
+            sim.Record(pos, rot);
+        }
+        queries.Invalidate();
+    }
+
+    internal void Unregister(Body b)
+    {
+        var sim = b.Sim;
+        if (sim == null) return;
+        b.Sim = null;
+        if (Scene.Dropped) return;
+        rehome.Clear();
+        rehome.AddRange(sim.Colliders);
+        foreach (var c in rehome) Detach(c);
+        world.Remove(sim.Native);
+        bodies.Remove(sim);
+        // Colliders that outlive their Body go to the next Body up, or stand fixed.
+        foreach (var c in rehome)
+            if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
+        rehome.Clear();
+        queries.Invalidate();
+    }
+
+    internal void SetType(SimBody sim, BodyType type)
+    {
+        if (sim.Type == type) return;
+        var native = sim.Native;
+        if (type == BodyType.Kinematic)
+        {
+            sim.DriveVelocity = native.LinearVelocity.ToEngine();
+            sim.DriveAngular = native.AngularVelocity;
+        }
+        sim.Type = type;
+        sim.Following = false;
+        // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.
+        native.BodyType = type.ToAether();
+        native.IgnoreCCD = type != BodyType.Dynamic;
+        if (sim.Active) native.SetTransform(native.Position, native.Rotation);
+    }
+
+    // ---- colliders ----
+
+    internal void Register(Collider c)
+    {
+        c.Id = ++lastColliderId;
+        Refresh(c);
+    }
+
+    internal void Refresh(Collider c)
+    {
+        if (c.Id == 0 || Scene.Dropped) return;
+        var want = c.IsActiveAndEnabled;
+        SimBody? target = null;
+        if (want)
+        {
+            var owner = OwnerOf(c);
+            if (owner != null)
+            {
+                target = owner.Sim;
+                want = target != null;
+            }
+        }
+        var sim = c.Sim;
+        if (sim != null)
+        {
+            if (want && (target == null ? sim.Component == null : sim == target)) return;
+            Detach(c);
+        }
+        if (want) Attach(c, target);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Id == 0) return;
+        if (!Scene.Dropped && c.Sim != null) Detach(c);
+        c.Id = 0;
+    }
+
+    private static Body? OwnerOf(Collider c)
+    {
+        for (var e = c.Entity; e != null; e = e.Parent)
+        {
+            var b = e.Get<Body>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, SimBody? target)
+    {
+        var problem = c.Validate(inTemplate: false);
+        if (problem != null) throw new InvalidOperationException($"'{c.Entity.Name}': {c.GetType().Name}: {problem}");
+        var layer = c.Entity.Layer;
+        if (layer is < 0 or >= PhysicsSettings.LayerCount)
+            throw new InvalidOperationException($"'{c.Entity.Name}' is on layer {layer}; layers are 0 to {PhysicsSettings.LayerCount - 1}");
+        target ??= CreateFixed(c.Entity);
+        shapes.Clear();
+        c.BuildShapes(ShapeFrame.Between(c.Entity, target.Entity), shapes);
+        foreach (var shape in shapes)
+        {
+            var f = new Fixture(shape) { Tag = c, IsSensor = c.isTrigger, Friction = c.friction, Restitution = c.bounciness };
+            target.Native.Add(f);
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)Settings.CollisionMask(layer);
+            c.Fixtures.Add(f);
+        }
+        shapes.Clear();
+        c.Sim = target;
+        target.Colliders.Add(c);
+        if (target.Type == BodyType.Dynamic) target.Native.Awake = true;
+        queries.Invalidate();
+    }
+
+    // A collider without a Body stands fixed on a static body of its own.
+    private SimBody CreateFixed(Entity e)
+    {
+        var pos = e.Position2D;
+        var rot = e.RotationZ;
+        var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        native.IgnoreCCD = true;
+        var sim = new SimBody(native, e, null, BodyType.Static);
+        sim.Record(pos, rot);
+        bodies.Add(sim);
+        return sim;
+    }
+
+    private void Detach(Collider c)
+    {
+        var sim = c.Sim!;
+        contacts.EndPairsOf(c);
+        if (sim.Native.World != null)
+            foreach (var f in c.Fixtures) sim.Native.Remove(f);
+        c.Fixtures.Clear();
+        sim.Colliders.Remove(c);
+        c.Sim = null;
+        if (sim.Component == null && sim.Colliders.Count == 0)
+        {
+            world.Remove(sim.Native);
+            bodies.Remove(sim);
+        }
+        else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
+        queries.Invalidate();
+    }
+
+    protected internal override void Dispose()
+    {
+        contacts.Clear();
+        bodies.Clear();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Hopling.Engine;
+
+namespace Hopling.Tests;
+
+public class ContactEventTests
+{
+    private const string BoxOverGround = """
+        entity ground
+          tag: zemin
+          BoxCollider
+            size: 20, 1
+          recorder
+        entity box
+          position: 0, 2
+          Body
+          BoxCollider
+          recorder
+        """;
+
+    [Fact]
+    public void A_landing_box_begins_once_persists_every_step_even_asleep_and_ends_when_lifted()
+    {
+        using var g = TestGame.WithScene(BoxOverGround, typeof(recorder));
+        var box = g.Get<recorder>("box");
+        var ground = g.Get<recorder>("ground");
+        g.Step(150);
+        var begin = Assert.Single(box.Frames("begin"));
+        Assert.Equal(begin, Assert.Single(ground.Frames("begin")));
+        Assert.Equal(Enumerable.Range((int)begin + 1, 150 - (int)begin).Select(i => (long)i), box.Frames("persist"));
+        Assert.Contains(false, box.AwakeDuringPersist);
+        Assert.Equal(0.5f + 0.5f, g.Find("box").Position.Y, 0.02f);
+
+        // The normal points from self towards the other side; the relative velocity is the other's minus self's.
+        var seenByBox = Assert.Single(box.Begins);
+        var seenByGround = Assert.Single(ground.Begins);
+        Assert.Equal(new Vector2(0, -1), seenByBox.Normal);
+        Assert.Equal(-seenByBox.Normal, seenByGround.Normal);
+        Assert.True(seenByGround.RelativeVelocity.Y < -3, $"approach {seenByGround.RelativeVelocity}");
+        Assert.Equal(-seenByGround.RelativeVelocity, seenByBox.RelativeVelocity);
+
+        g.Find("box").Position = new Vector3(0, 10, 0);
+        g.Step(5);
+        Assert.Equal([151L], box.Frames("end"));
+        Assert.Equal([151L], ground.Frames("end"));
+        Assert.Equal(150 - (int)begin, box.Frames("persist").Count);
+        Assert.True(g.Find("box").Position.Y < 10f, "the lifted box falls again");
+    }
+}
