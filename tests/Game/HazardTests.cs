@@ -60,16 +60,19 @@ public class HazardTests
     [Fact]
     public void Fire_flips_a_body_passing_through_and_flips_it_back_when_it_leaves()
     {
-        // A tall fire: the crate turns round inside it and leaves through the top.
-        var fire = Box("fire", 0, 4, "Static", "alev", 2, 4, trigger: true, fields: "    ps: Templates/flamesplash\n");
-        using var g = HeroScene.Create(fire + Box("crate", 0, 9, "Dynamic", "", 0.5f, 0.5f));
+        var fire = Box("fire", 5, 4, "Static", "alev", 2, 1, trigger: true, fields: "    ps: Templates/flamesplash\n");
+        using var g = HeroScene.Create(fire + Box("crate", 5, 8, "Dynamic", "", 0.5f, 0.5f));
         var crate = g.Get<Body>("crate");
-        g.Step(60);
-        Assert.Equal(-1f, crate.GravityScale);
-        Assert.Equal(1, Clones(g, "Templates/flamesplash"));
-        g.Step(90);
+        var flippedInside = false;
+        for (var i = 0; i < 150; i++)
+        {
+            g.Step();
+            if (crate.GravityScale < 0) flippedInside |= crate.Entity.Position.Y is > 3.2f and < 4.8f;
+        }
+        Assert.True(flippedInside);
         Assert.Equal(1f, crate.GravityScale);
         Assert.Equal(2, Clones(g, "Templates/flamesplash"));
+        Assert.Equal(0.25f, crate.Entity.Position.Y, 1);
         Assert.Equal(0, Deaths(g));
     }
 
