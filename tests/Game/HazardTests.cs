@@ -72,7 +72,7 @@ public class HazardTests
         Assert.True(flippedInside);
         Assert.Equal(1f, crate.GravityScale);
         Assert.Equal(2, Clones(g, "Templates/flamesplash"));
-        Assert.Equal(0.25f, crate.Entity.Position.Y, 1);
+        Assert.InRange(crate.Entity.Position.Y, 0.2f, 0.3f);
         Assert.Equal(0, Deaths(g));
     }
 
