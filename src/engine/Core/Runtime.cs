@@ -201,7 +201,12 @@ public sealed class Runtime
     public bool Press(string name) => FindButton(name)?.Press() ?? false;
 
     /// <summary>Releases (pointer up on) the on-screen control or menu button entity of that name.</summary>
-    public bool Release(string name) => FindButton(name)?.Release() ?? false;
+    public bool Release(string name)
+    {
+        // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
+        var held = FindButton(name) ?? Scene?.FindAny(name)?.Get<MenuButton>();
+        return held?.Release() ?? false;
+    }
 
     public MenuButton? FindButton(string name) => Scene?.Find(name)?.Get<MenuButton>();
 }
