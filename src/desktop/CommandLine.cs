@@ -9,7 +9,7 @@ public sealed class CommandLine
         Hopling, a side-view platform game.
 
         Usage:
-          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE]
+          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE] [--no-focus-pause]
                                                      play in a window
           Hopling --screenshot PATH [--frames N] [--scene NAME] [--inputs FILE] [--prefs FILE]
                                                      play N frames (60) in the window, save a PNG
@@ -34,6 +34,7 @@ public sealed class CommandLine
         --inputs FILE   one event a line: SECONDS press|release|click TARGET, where TARGET names an
                         on-screen control or menu button of the scene loaded at that moment and
                         SECONDS counts unscaled time from the start of the run; # starts a comment.
+        --no-focus-pause  keep a level running when the window loses focus (it pauses by default).
         --screenshot    plays exactly 1/60 s a frame whatever the display does, then saves the
                         1280×720 picture; the window opens (use xvfb-run where there is no display).
         In the window: ←/→ or A/D walk, ↑, W or Space jump, Esc pauses and resumes, arrows and Enter
@@ -61,6 +62,9 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Pause a level when the window loses focus.</summary>
+    public bool PauseOnFocusLoss { get; private set; } = true;
+
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
     public static CommandLine Parse(string[] args)
     {
@@ -83,6 +87,7 @@ public sealed class CommandLine
                 case "--help" or "-h": c.ShowHelp = true; break;
                 case "--scene": c.Scene = Value(args, ref i); break;
                 case "--inputs": c.Inputs = Value(args, ref i); break;
+                case "--no-focus-pause": c.PauseOnFocusLoss = false; break;
                 case "--screenshot": c.Screenshot = Value(args, ref i); break;
                 case "--prefs": c.Prefs = Value(args, ref i); break;
                 case "--frames":

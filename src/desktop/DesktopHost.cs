@@ -99,6 +99,7 @@ public sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
+        var wasFocused = true;
         var shooting = options.Screenshot != null;
         var frames = options.Frames > 0 ? options.Frames : 60;
         for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
@@ -114,6 +115,9 @@ public sealed class DesktopHost : IDisposable
                     frameRate = runtime.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
                 }
+                var focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && options.PauseOnFocusLoss && !shooting) input!.PauseLevel();
+                wasFocused = focused;
                 input!.Update(box);
                 var dt = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
                 runtime.Frame(dt);

@@ -101,6 +101,12 @@ public sealed class InputMapper
         }
     }
 
+    /// <summary>Pauses a running level, as the pause button would; nothing happens elsewhere.</summary>
+    public void PauseLevel()
+    {
+        if (controls.IsAvailable(ControlNames.Pause)) controls.Click(ControlNames.Pause);
+    }
+
     private void CollectButtons(Scene s)
     {
         buttons.Clear();
