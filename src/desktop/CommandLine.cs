@@ -12,6 +12,7 @@ public sealed class CommandLine
           Hopling [--prefs FILE] [--scene NAME]       play in a window
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
+          Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
           Hopling --help                               show this text
 
         sim runs the scene without a window, exactly 1/60 s a frame, and prints one JSON object a
@@ -32,6 +33,12 @@ public sealed class CommandLine
                         on-screen control or menu button of the scene loaded at that moment and
                         SECONDS counts unscaled time from the start of the run; # starts a comment.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
+
+        bench runs a scene headless (default: bench, the sample scene) for 600 warm-up frames, so
+        that it settles, then N frames (default 600) of exactly 1/60 s, and prints the frames per
+        second, the engine's frame cost beside the bare World.Step of the same world in the same run
+        (their ratio; budget 1.3), and the bytes allocated per frame over the measured frames
+        (budget 0). Build with -c Release for figures worth comparing.
 
         Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
         """;
@@ -59,8 +66,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim)"),
+                "sim" or "play" or "bench" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench)"),
             };
             i = 1;
         }
