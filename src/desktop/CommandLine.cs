@@ -9,7 +9,10 @@ public sealed class CommandLine
         Hopling, a side-view platform game.
 
         Usage:
-          Hopling [--prefs FILE] [--scene NAME]       play in a window
+          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE]
+                                                     play in a window
+          Hopling --screenshot PATH [--frames N] [--scene NAME] [--inputs FILE] [--prefs FILE]
+                                                     play N frames (60) in the window, save a PNG
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
@@ -32,6 +35,11 @@ public sealed class CommandLine
         --inputs FILE   one event a line: SECONDS press|release|click TARGET, where TARGET names an
                         on-screen control or menu button of the scene loaded at that moment and
                         SECONDS counts unscaled time from the start of the run; # starts a comment.
+        --screenshot    plays exactly 1/60 s a frame whatever the display does, then saves the
+                        1280×720 picture; the window opens (use xvfb-run where there is no display).
+        In the window: ←/→ or A/D walk, ↑, W or Space jump, Esc pauses and resumes, arrows and Enter
+        choose menu buttons, F11 toggles fullscreen; a gamepad walks with the d-pad or left stick,
+        jumps with A and pauses with Start.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
 
         bench runs a scene headless (default: bench, the sample scene) for 600 warm-up frames, so
@@ -54,6 +62,9 @@ public sealed class CommandLine
     public string? Prefs { get; private set; }
 
     public List<string> Watch { get; } = [];
+
+    /// <summary>Where --screenshot saves its PNG, or null.</summary>
+    public string? Screenshot { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -79,6 +90,7 @@ public sealed class CommandLine
                 case "--help" or "-h": c.ShowHelp = true; break;
                 case "--scene": c.Scene = Value(args, ref i); break;
                 case "--inputs": c.Inputs = Value(args, ref i); break;
+                case "--screenshot": c.Screenshot = Value(args, ref i); break;
                 case "--prefs": c.Prefs = Value(args, ref i); break;
                 case "--frames":
                     var v = Value(args, ref i);
@@ -94,6 +106,11 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
+            throw new ArgumentException("bench takes only --scene and --frames");
+        if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
+        if (c.Command == "play" && c.Watch.Count > 0) throw new ArgumentException("--watch is an option of sim");
+        if (c.Command == "play" && c.Screenshot == null && c.Frames > 0) throw new ArgumentException("--frames is an option of sim and --screenshot");
         if (c.Command == "sim" && !c.ShowHelp)
         {
             if (c.Scene == null) throw new ArgumentException("sim needs --scene NAME");

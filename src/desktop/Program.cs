@@ -21,5 +21,4 @@ if (options.Command == "sim")
     return SimCommand.Run(options, stdout, Console.Error);
 }
 if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
-Console.Error.WriteLine("Hopling: the game window is not available in this build; use 'sim' to run a scene headless.");
-return 1;
+return DesktopHost.Run(options, Console.Error);

@@ -27,4 +27,14 @@ public class BenchCommandTests
         Assert.Equal(2, exit);
         Assert.Contains("Cannot load scene 'yok'", stderr.ToString());
     }
+
+    [Theory]
+    [InlineData(new[] { "bench", "--frames", "0" }, "--frames needs a whole number above 0")]
+    [InlineData(new[] { "bench", "--watch", "kutu" }, "bench takes only --scene and --frames")]
+    [InlineData(new[] { "bench", "--scene" }, "--scene needs a value")]
+    public void Bad_bench_command_lines_name_the_option(string[] args, string expected)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, ex.Message);
+    }
 }

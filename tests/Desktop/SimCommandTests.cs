@@ -70,6 +70,9 @@ public class SimCommandTests
     [InlineData(new[] { "sim", "--scene", "x", "--frames", "-2" }, "--frames needs a whole number")]
     [InlineData(new[] { "sim", "--scene", "x", "--frames", "2", "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "fly" }, "unknown command 'fly'")]
+    [InlineData(new[] { "sim", "--scene", "x", "--frames", "2", "--screenshot", "a.png" }, "--screenshot is not an option of sim")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--frames", "3" }, "--frames is an option of sim and --screenshot")]
     public void Bad_command_lines_name_the_option(string[] args, string expected)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

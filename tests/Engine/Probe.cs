@@ -20,15 +20,15 @@ public class probe : Script
 
     public bool Started0 => Log.Contains("start");
 
-    protected override void Start()
+    protected internal override void Start()
     {
         Log.Add("start");
         if (number == 1) Invoke(nameof(ping), 0f);
     }
 
-    protected override void FixedUpdate() => Log.Add("fixed");
+    protected internal override void FixedUpdate() => Log.Add("fixed");
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (partner != null && partner.Started0) SawPartnerStarted = true;
         Log.Add("update");

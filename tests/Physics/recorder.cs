@@ -21,17 +21,17 @@ public class recorder : Script
 
     private long Frame => Runtime.Time.Frame;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected internal override void OnTriggerEnter(Collider other)
     {
         Log.Add($"enter:{other.Entity.Name}@{Frame}");
         React(other);
     }
 
-    protected override void OnTriggerStay(Collider other) => Log.Add($"stay:{other.Entity.Name}@{Frame}");
+    protected internal override void OnTriggerStay(Collider other) => Log.Add($"stay:{other.Entity.Name}@{Frame}");
 
-    protected override void OnTriggerExit(Collider other) => Log.Add($"exit:{other.Entity.Name}@{Frame}");
+    protected internal override void OnTriggerExit(Collider other) => Log.Add($"exit:{other.Entity.Name}@{Frame}");
 
-    protected override void OnContactBegin(in Contact contact)
+    protected internal override void OnContactBegin(in Contact contact)
     {
         Log.Add($"begin:{contact.OtherEntity.Name}@{Frame}");
         Begins.Add(contact);
@@ -40,13 +40,13 @@ public class recorder : Script
         React(contact.Other);
     }
 
-    protected override void OnContactPersist(in Contact contact)
+    protected internal override void OnContactPersist(in Contact contact)
     {
         Log.Add($"persist:{contact.OtherEntity.Name}@{Frame}");
         AwakeDuringPersist.Add(Entity.Get<Body>()?.IsAwake ?? false);
     }
 
-    protected override void OnContactEnd(in Contact contact) => Log.Add($"end:{contact.OtherEntity.Name}@{Frame}");
+    protected internal override void OnContactEnd(in Contact contact) => Log.Add($"end:{contact.OtherEntity.Name}@{Frame}");
 
     private void React(Collider other)
     {

@@ -29,6 +29,8 @@ public sealed class Runtime
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
         AddSystem(static scene => new PhysicsSystem(scene));
+        AddSystem(static scene => new AnimationSystem(scene));
+        AddSystem(static scene => new RenderSystem(scene));
     }
 
     public GameContent Content { get; }

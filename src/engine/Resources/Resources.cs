@@ -14,6 +14,7 @@ public sealed class Resources
         [typeof(Sprite)] = new(".sprite", Sprite.Load),
         [typeof(Sound)] = new(".sound", Sound.Load),
         [typeof(Entity)] = new(".entity", SceneLoader.LoadTemplate),
+        [typeof(AnimatorController)] = new(".anim", AnimatorController.Load),
     };
 
     private readonly Dictionary<(Type, string), object> cache = [];

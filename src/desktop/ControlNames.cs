@@ -1,0 +1,14 @@
+namespace Hopling.Desktop;
+
+/// <summary>
+/// Entity names of the on-screen controls that keyboard and gamepad press in a level; every level
+/// scene names its controls exactly so.
+/// </summary>
+public static class ControlNames
+{
+    public const string WalkRight = "sagbuton";
+    public const string WalkLeft = "solbuton";
+    public const string Jump = "ziplabuton";
+    public const string Pause = "pausebuton";
+    public const string Resume = "devambuton";
+}

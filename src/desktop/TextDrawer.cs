@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Hopling.Desktop;
+
+/// <summary>
+/// Draws text with the game's font: a system TTF with Turkish letters where one is found, else
+/// Raylib's default font. Strings are encoded into one reused buffer, so drawing allocates nothing.
+/// </summary>
+public sealed unsafe class TextDrawer : IDisposable
+{
+    private const int BaseSize = 64;
+
+    private static readonly string[] FontFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+        "C:\\Windows\\Fonts\\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private readonly bool own;
+    private byte[] buffer = new byte[256];
+
+    public TextDrawer()
+    {
+        Font = Raylib.GetFontDefault();
+        foreach (var file in FontFiles)
+        {
+            if (!File.Exists(file)) continue;
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
+            if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Font = font;
+            FontFile = file;
+            own = true;
+            break;
+        }
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The TTF in use, or null for Raylib's default font.</summary>
+    public string? FontFile { get; }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A (ç, ğ, ı, İ, ö, ş, ü) and a few symbols.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2192, 0x2605, 0x2665]);
+        return [.. list];
+    }
+
+    private float Spacing(float size) => size * 0.01f;
+
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>Draws with the top-left corner at <paramref name="at"/>.</summary>
+    public void Draw(string text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, at, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws aligned on <paramref name="anchor"/>: <paramref name="align"/> -1 left, 0 centre, 1 right; centred vertically.</summary>
+    public void DrawAligned(string text, Vector2 anchor, float size, int align, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Encode(text))
+        {
+            var m = Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+            var x = align < 0 ? anchor.X : align > 0 ? anchor.X - m.X : anchor.X - m.X / 2f;
+            Raylib.DrawTextEx(Font, (sbyte*)p, new Vector2(x, anchor.Y - m.Y / 2f), size, Spacing(size), color);
+        }
+    }
+
+    private byte[] Encode(string text)
+    {
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (need > buffer.Length) buffer = new byte[Math.Max(need, buffer.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[n] = 0;
+        return buffer;
+    }
+
+    public void Dispose()
+    {
+        if (own) Raylib.UnloadFont(Font);
+    }
+}

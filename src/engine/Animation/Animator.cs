@@ -1,0 +1,216 @@
+using System.Reflection;
+
+namespace Hopling.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its entity: one state at a time, moved on by named
+/// one-shot triggers, named flags and the ends of clips. Advanced by the scene's
+/// <see cref="AnimationSystem"/> in scaled time; switched off (<see cref="Component.Enabled"/> false)
+/// it holds where it is and goes on from there when switched on again.
+/// </summary>
+public sealed class Animator : Component
+{
+    public AnimatorController? controller;
+
+    private HashSet<string> triggers = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+    private AnimatorController? bound;
+    private TrackBinding[][] tracks = [];
+    private Action?[][] events = [];
+    private AnimatorState? state;
+    private float time;
+    private int nextEvent;
+    private bool ended;
+
+    /// <summary>The state playing, or "" without a controller.</summary>
+    public string CurrentState => controller != bound ? controller?.Entry.Name ?? "" : state?.Name ?? "";
+
+    /// <summary>Seconds into the current state's clip.</summary>
+    public float StateTime => time;
+
+    /// <summary>Sets a one-shot trigger; it stays set until a transition consumes it or it is reset.</summary>
+    public void SetTrigger(string name)
+    {
+        Trace?.AnimationTrigger(Entity, name);
+        triggers.Add(name);
+    }
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public void SetBool(string name, bool value)
+    {
+        Trace?.AnimationFlag(Entity, name, value);
+        flags[name] = value;
+    }
+
+    /// <summary>A flag's value; false when it was never set.</summary>
+    public bool GetBool(string name) => flags.TryGetValue(name, out var v) && v;
+
+    private Tracer? Trace => Entity is { Scene: { } scene } ? scene.Runtime.Trace : null;
+
+    protected internal override string? Validate()
+    {
+        if (controller == null) return null;
+        foreach (var clip in controller.ClipArray)
+        {
+            foreach (var t in clip.TrackArray)
+            {
+                var problem = TrackBinding.Check(Entity, t, controller.File);
+                if (problem != null) return problem;
+            }
+            foreach (var e in clip.EventArray)
+                if (FindEvent(e.Method) == null) return EventProblem(e);
+        }
+        return null;
+    }
+
+    private string EventProblem(AnimationEvent e) =>
+        $"{controller!.File}:{e.Line}: no script on '{Entity.Name}' has a public method '{e.Method}' without arguments for the event at {e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+
+    // A controller set by a script after loading was never checked against this entity: what it cannot reach is reported and skipped.
+    private void Complain(string? problem)
+    {
+        if (problem != null) Entity.Scene?.Runtime.Report(problem);
+    }
+
+    protected internal override void OnAwake()
+    {
+        Entity.Scene?.GetSystem<AnimationSystem>()?.Add(this);
+        Bind();
+    }
+
+    protected internal override void OnCloned()
+    {
+        triggers = new HashSet<string>(StringComparer.Ordinal);
+        flags = new Dictionary<string, bool>(StringComparer.Ordinal);
+        bound = null;
+        tracks = [];
+        events = [];
+        state = null;
+    }
+
+    /// <summary>Ties every clip's tracks and events to this entity and enters the entry state.</summary>
+    private void Bind()
+    {
+        bound = controller;
+        state = null;
+        tracks = [];
+        events = [];
+        if (controller == null) return;
+        var clips = controller.ClipArray;
+        tracks = new TrackBinding[clips.Length][];
+        events = new Action?[clips.Length][];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            var list = new List<TrackBinding>();
+            foreach (var t in clips[i].TrackArray)
+            {
+                if (TrackBinding.Bind(Entity, t) is { } b) list.Add(b);
+                else Complain(TrackBinding.Check(Entity, t, controller.File));
+            }
+            tracks[i] = list.ToArray();
+            var evs = clips[i].EventArray;
+            events[i] = new Action?[evs.Length];
+            for (var j = 0; j < evs.Length; j++)
+            {
+                events[i][j] = FindEvent(evs[j].Method);
+                if (events[i][j] == null) Complain(EventProblem(evs[j]));
+            }
+        }
+        Enter(controller.Entry);
+    }
+
+    /// <summary>The method on the first script of the entity that has it, public, without arguments.</summary>
+    private Action? FindEvent(string method)
+    {
+        foreach (var c in Entity.Components)
+        {
+            if (c is not Script s) continue;
+            var m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+            if (m != null && m.ReturnType == typeof(void)) return m.CreateDelegate<Action>(s);
+        }
+        return null;
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> scaled seconds: take a transition if one fires, then play on.</summary>
+    internal void Advance(float dt)
+    {
+        if (controller != bound) Bind();
+        if (state == null || dt <= 0) return;
+        var next = FindTransition(state);
+        if (next != null) Enter(next);
+        Play(dt);
+    }
+
+    private AnimatorState? FindTransition(AnimatorState current)
+    {
+        foreach (var t in controller!.AnyStateArray)
+            if (Fires(t, fromAny: true)) return t.Target;
+        foreach (var t in current.TransitionArray)
+            if (Fires(t, fromAny: false)) return t.Target;
+        return null;
+    }
+
+    private bool Fires(AnimatorTransition t, bool fromAny)
+    {
+        switch (t.Kind)
+        {
+            case TransitionKind.Trigger:
+                return triggers.Remove(t.Name);
+            case TransitionKind.Flag:
+                // From any state a flag that still holds must not restart the state it led to every frame.
+                return GetBool(t.Name) == t.Value && !(fromAny && t.Target == state);
+            default:
+                return ended;
+        }
+    }
+
+    private void Enter(AnimatorState s)
+    {
+        state = s;
+        time = 0;
+        nextEvent = 0;
+        ended = s.Clip == null;
+        if (s.Clip == null) return;
+        foreach (var b in tracks[s.Clip.Index]) b.Reset();
+    }
+
+    private void Play(float dt)
+    {
+        var clip = state!.Clip;
+        if (clip == null) return;
+        var calls = events[clip.Index];
+        time += dt;
+        if (clip.Loop)
+        {
+            while (time >= clip.Length)
+            {
+                if (!CallEvents(clip, calls, clip.Length)) return;
+                time -= clip.Length;
+                nextEvent = 0;
+                ended = true;
+            }
+        }
+        else if (time >= clip.Length)
+        {
+            time = clip.Length;
+            ended = true;
+        }
+        if (!CallEvents(clip, calls, time)) return;
+        foreach (var b in tracks[clip.Index]) b.Apply(time);
+    }
+
+    /// <summary>Calls the events due up to <paramref name="until"/>; false when one of them stopped this animator.</summary>
+    private bool CallEvents(AnimationClip clip, Action?[] calls, float until)
+    {
+        var evs = clip.EventArray;
+        while (nextEvent < evs.Length && evs[nextEvent].Time <= until)
+        {
+            var call = calls[nextEvent++];
+            if (call == null || call.Target is Component { IsDestroyed: true }) continue;
+            call();
+            if (IsDestroyed || !IsActiveAndEnabled || controller != bound) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Hopling.Engine;
+
+/// <summary>The desktop systems whose conventions decide where the preference file lives.</summary>
+internal enum DesktopOs
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,9 @@
+namespace Hopling.Engine;
+
+/// <summary>How a text label sits on its anchor point.</summary>
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Hopling.Engine;
+
+/// <summary>One recorded point of a trail: where the entity was, how long ago, and the colour it has faded to.</summary>
+public readonly record struct TrailPoint(Vector2 Position, float Age, Color Color);
