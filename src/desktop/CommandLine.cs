@@ -15,6 +15,7 @@ public sealed class CommandLine
                                                      play N frames (60) in the window, save a PNG
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
+          Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
           Hopling --help                               show this text
 
         sim runs the scene without a window, exactly 1/60 s a frame, and prints one JSON object a
@@ -41,6 +42,12 @@ public sealed class CommandLine
         choose menu buttons, F11 toggles fullscreen; a gamepad walks with the d-pad or left stick,
         jumps with A and pauses with Start.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
+
+        bench runs a scene headless (default: bench, the sample scene) for 600 warm-up frames, so
+        that it settles, then N frames (default 600) of exactly 1/60 s, and prints the frames per
+        second, the engine's frame cost beside the bare World.Step of the same world in the same run
+        (their ratio; budget 1.3), and the bytes allocated per frame over the measured frames
+        (budget 0). Build with -c Release for figures worth comparing.
 
         Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
         """;
@@ -74,8 +81,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim)"),
+                "sim" or "play" or "bench" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench)"),
             };
             i = 1;
         }
@@ -104,6 +111,8 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
+            throw new ArgumentException("bench takes only --scene and --frames");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
         if (c.Command == "play" && c.Watch.Count > 0) throw new ArgumentException("--watch is an option of sim");
         if (c.Command == "play" && c.Screenshot == null && c.Frames > 0) throw new ArgumentException("--frames is an option of sim and --screenshot");

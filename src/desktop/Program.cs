@@ -20,4 +20,5 @@ if (options.Command == "sim")
     using var stdout = Console.OpenStandardOutput();
     return SimCommand.Run(options, stdout, Console.Error);
 }
+if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options, Console.Error);

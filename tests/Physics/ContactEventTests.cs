@@ -46,4 +46,42 @@ public class ContactEventTests
         Assert.Equal(150 - (int)begin, box.Frames("persist").Count);
         Assert.True(g.Find("box").Position.Y < 10f, "the lifted box falls again");
     }
+
+    [Theory]
+    [InlineData(0f, 5f, 1f, 0f, true)]
+    [InlineData(-4f, 0f, 0f, 5f, false)]
+    public void A_spring_reads_the_approach_velocity_and_bounces_only_what_comes_down_onto_it(float x, float y, float gravity, float vx, bool bounced)
+    {
+        var scene = $$"""
+            entity spring
+              BoxCollider
+                size: 2, 1
+              recorder
+                action: bounce
+                speed: 12
+            entity ball
+              position: {{x}}, {{y}}
+              Body
+                gravityScale: {{gravity}}
+                velocity: {{vx}}, 0
+              CircleCollider
+            """;
+        using var g = TestGame.WithScene(scene, typeof(recorder));
+        var spring = g.Get<recorder>("spring");
+        var ball = g.Get<Body>("ball");
+        for (var i = 0; i < 120 && spring.Begins.Count == 0; i++) g.Step();
+        var touch = Assert.Single(spring.Begins);
+        if (bounced)
+        {
+            // Falling 4 units: the ball comes down at about sqrt(2·9.81·4) = 8.86 units a second.
+            Assert.InRange(touch.RelativeVelocity.Y, -9.2f, -8.5f);
+            Assert.Equal(12f, ball.Velocity.Y);
+        }
+        else
+        {
+            Assert.Equal(0f, touch.RelativeVelocity.Y);
+            Assert.Equal(5f, touch.RelativeVelocity.X, 0.001f);
+            Assert.Equal(0f, ball.Velocity.Y, 0.001f);
+        }
+    }
 }

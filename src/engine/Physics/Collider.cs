@@ -33,6 +33,9 @@ public abstract class Collider : Component
 
     internal List<Fixture> Fixtures { get; private set; } = [];
 
+    /// <summary>Whether it joined the simulation as a trigger area (<see cref="isTrigger"/> when it joined).</summary>
+    internal bool Trigger { get; set; }
+
     /// <summary>Registration order in the scene; orders the two sides of a contact.</summary>
     internal int Id { get; set; }
 

@@ -13,6 +13,12 @@ namespace Hopling.Engine;
 /// static bodies, which the library leaves out; then hands the events to the scripts.
 /// </summary>
 /// <remarks>
+/// <para>
+/// Trigger areas are ordinary fixtures to the library, and their contacts are switched off in its
+/// pre-solve callback every step, so they push nothing: the library's own sensors would build new
+/// lists for every overlap test of every step.
+/// </para>
+/// <para>
 /// Order of one step's events: first ends and exits (pairs that stopped touching, and pairs ended by
 /// a collider switched off, a body deactivated or destroyed since the last step), then begins and
 /// enters in the order the pairs were found, then persists and stays in the order the pairs began.
@@ -20,6 +26,7 @@ namespace Hopling.Engine;
 /// the scene first. Ends that happen during the dispatch (a handler switches a collider off) are
 /// appended and go out in the same dispatch; a pair that ends before its begin went out is dropped
 /// silently.
+/// </para>
 /// </remarks>
 internal sealed class ContactTracker
 {
@@ -32,6 +39,7 @@ internal sealed class ContactTracker
     private readonly List<PhysicsEvent> queue = [];
     private readonly Dictionary<long, Vector2> approach = [];
     private readonly QueryReportFixtureDelegate sensorQuery;
+    private readonly ShapeOverlap overlap = new();
     private Fixture? queryFixture;
     private int queryChild;
     private AABB queryBox;
@@ -43,6 +51,7 @@ internal sealed class ContactTracker
         this.world = world;
         this.scene = scene;
         world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.PreSolve = OnPreSolve;
         sensorQuery = SensorCandidate;
     }
 
@@ -62,6 +71,12 @@ internal sealed class ContactTracker
         return true;
     }
 
+    // Called by the library inside Step for every solid contact it updates: a trigger pair pushes nothing.
+    private static void OnPreSolve(AetherContact contact, ref Manifold oldManifold)
+    {
+        if (((Collider)contact.FixtureA.Tag).Trigger || ((Collider)contact.FixtureB.Tag).Trigger) contact.Enabled = false;
+    }
+
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -75,9 +90,9 @@ internal sealed class ContactTracker
         for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next)
         {
             if (!c.IsTouching) continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            Touch((Collider)fa.Tag, (Collider)fb.Tag, fa.IsSensor || fb.IsSensor, c);
+            var a = (Collider)c.FixtureA.Tag;
+            var b = (Collider)c.FixtureB.Tag;
+            Touch(a, b, a.Trigger || b.Trigger, c);
         }
         foreach (var sim in bodies)
             if (sim.Type == BodyType.Kinematic && sim.Active) SensorPass(sim);
@@ -142,16 +157,18 @@ internal sealed class ContactTracker
         var f = queryFixture!;
         var other = g.Body;
         if (other == f.Body || other.BodyType == AetherBodyType.Dynamic) return true;
-        if (!f.IsSensor && !g.IsSensor) return true;
+        var self = (Collider)f.Tag;
+        var candidate = (Collider)g.Tag;
+        if (!self.Trigger && !candidate.Trigger) return true;
         if ((f.CollidesWith & g.CollisionCategories) == 0 || (g.CollidesWith & f.CollisionCategories) == 0) return true;
         other.GetTransform(out var xf);
         for (var j = 0; j < g.Shape.ChildCount; j++)
         {
             g.Shape.ComputeAABB(out var box, ref xf, j);
             if (!AABB.TestOverlap(ref box, ref queryBox)) continue;
-            if (Collision.TestOverlap(f.Shape, queryChild, g.Shape, j, ref queryTransform, ref xf))
+            if (overlap.Test(f.Shape, queryChild, ref queryTransform, g.Shape, j, ref xf))
             {
-                Touch((Collider)f.Tag, (Collider)g.Tag, true, null);
+                Touch(self, candidate, true, null);
                 break;
             }
         }

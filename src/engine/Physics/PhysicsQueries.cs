@@ -19,6 +19,7 @@ internal sealed class PhysicsQueries
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly QueryReportFixtureDelegate overlapReport;
     private readonly CircleShape circle = new(0.5f, 0f);
+    private readonly ShapeOverlap overlap = new();
     private Transform circleTransform;
     private AABB circleBox;
     private int mask;
@@ -60,7 +61,7 @@ internal sealed class PhysicsQueries
 
     private float RayReport(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.IsSensor || ((int)fixture.CollisionCategories & mask) == 0) return -1f;
+        if (((Collider)fixture.Tag).Trigger || ((int)fixture.CollisionCategories & mask) == 0) return -1f;
         found = (Collider)fixture.Tag;
         foundPoint = point;
         foundNormal = normal;
@@ -118,13 +119,13 @@ internal sealed class PhysicsQueries
 
     private bool OverlapReport(Fixture fixture)
     {
-        if (fixture.IsSensor || ((int)fixture.CollisionCategories & mask) == 0) return true;
+        if (((Collider)fixture.Tag).Trigger || ((int)fixture.CollisionCategories & mask) == 0) return true;
         fixture.Body.GetTransform(out var xf);
         for (var i = 0; i < fixture.Shape.ChildCount; i++)
         {
             fixture.Shape.ComputeAABB(out var box, ref xf, i);
             if (!AABB.TestOverlap(ref box, ref circleBox)) continue;
-            if (Collision.TestOverlap(circle, 0, fixture.Shape, i, ref circleTransform, ref xf))
+            if (overlap.Test(circle, 0, ref circleTransform, fixture.Shape, i, ref xf))
             {
                 found = (Collider)fixture.Tag;
                 return false;

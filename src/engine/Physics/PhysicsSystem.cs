@@ -343,13 +343,15 @@ public sealed class PhysicsSystem : SceneSystem
         c.BuildShapes(ShapeFrame.Between(c.Entity, target.Entity), shapes);
         foreach (var shape in shapes)
         {
-            var f = new Fixture(shape) { Tag = c, IsSensor = c.isTrigger, Friction = c.friction, Restitution = c.bounciness };
+            // Trigger areas are solid to the library, their contacts switched off before every solve (see ContactTracker).
+            var f = new Fixture(shape) { Tag = c, Friction = c.friction, Restitution = c.bounciness };
             target.Native.Add(f);
             f.CollisionCategories = (Category)(1 << layer);
             f.CollidesWith = (Category)Settings.CollisionMask(layer);
             c.Fixtures.Add(f);
         }
         shapes.Clear();
+        c.Trigger = c.isTrigger;
         c.Sim = target;
         target.Colliders.Add(c);
         if (target.Type == BodyType.Dynamic) target.Native.Awake = true;

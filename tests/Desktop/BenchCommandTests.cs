@@ -1,0 +1,40 @@
+using Hopling.Desktop;
+
+namespace Hopling.Tests;
+
+public class BenchCommandTests
+{
+    [Fact]
+    public void Bench_runs_the_sample_scene_and_prints_its_three_figures()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var exit = BenchCommand.Run(CommandLine.Parse(["bench", "--frames", "3"]), stdout, stderr);
+        Assert.Equal("", stderr.ToString());
+        Assert.Equal(0, exit);
+        var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^bench: scene 'bench', 36\d bodies, \d+ touching pairs, 3 frames after 600 warm-up frames", lines[0]);
+        Assert.Matches(@"^frames per second: [\d.]+", lines[1]);
+        Assert.Matches(@"^engine frame: [\d.]+ ms; bare World.Step: [\d.]+ ms; ratio [\d.]+ \(budget 1.30\)", lines[2]);
+        Assert.Matches(@"^allocated per frame: [\d.]+ bytes \(budget 0\); \d+ bytes in all, in \d of the 3 frames", lines[3]);
+    }
+
+    [Fact]
+    public void Bench_of_an_unknown_scene_is_refused()
+    {
+        var stderr = new StringWriter();
+        var exit = BenchCommand.Run(CommandLine.Parse(["bench", "--scene", "yok"]), new StringWriter(), stderr);
+        Assert.Equal(2, exit);
+        Assert.Contains("Cannot load scene 'yok'", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "bench", "--frames", "0" }, "--frames needs a whole number above 0")]
+    [InlineData(new[] { "bench", "--watch", "kutu" }, "bench takes only --scene and --frames")]
+    [InlineData(new[] { "bench", "--scene" }, "--scene needs a value")]
+    public void Bad_bench_command_lines_name_the_option(string[] args, string expected)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, ex.Message);
+    }
+}

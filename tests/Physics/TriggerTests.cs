@@ -1,0 +1,155 @@
+using Hopling.Engine;
+
+namespace Hopling.Tests;
+
+public class TriggerTests
+{
+    // A fixed trigger zone at the origin and a body moving right through it at 6 units a second.
+    private static string Crossing(string moverType, string zoneAction = "") => $$"""
+        entity zone
+          BoxCollider
+            size: 2, 2
+            isTrigger: true
+          recorder
+            action: "{{zoneAction}}"
+        entity mover
+          position: -5, 0
+          Body
+            type: {{moverType}}
+            gravityScale: 0
+            velocity: 6, 0
+          BoxCollider
+            size: 0.5, 0.5
+          recorder
+        """;
+
+    [Theory]
+    [InlineData("Dynamic")]
+    [InlineData("Kinematic")]
+    public void A_fixed_trigger_sees_dynamic_and_kinematic_bodies_enter_stay_and_exit(string moverType)
+    {
+        using var g = TestGame.WithScene(Crossing(moverType), typeof(recorder));
+        g.Step(120);
+        var zone = g.Get<recorder>("zone");
+        var enter = Assert.Single(zone.Frames("enter"));
+        var exit = Assert.Single(zone.Frames("exit"));
+        // Edges meet when the mover has gone 3.75 units, and part after 6.25: about 37 and 63 frames in.
+        Assert.InRange(enter, 36, 39);
+        Assert.InRange(exit, 62, 65);
+        Assert.Equal(Enumerable.Range((int)enter + 1, (int)(exit - enter - 1)).Select(i => (long)i), zone.Frames("stay"));
+        Assert.Equal(zone.Log.Select(l => l.Replace("mover", "zone")), g.Get<recorder>("mover").Log);
+        Assert.Equal(7f, g.Find("mover").Position.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("destroy")]
+    public void A_trigger_switched_off_inside_its_enter_handler_sends_exit_in_the_same_dispatch(string zoneAction)
+    {
+        using var g = TestGame.WithScene(Crossing("Dynamic", zoneAction), typeof(recorder));
+        g.Step(120);
+        var zone = g.Get<recorder>("zone");
+        var mover = g.Get<recorder>("mover");
+        var enter = Assert.Single(zone.Frames("enter"));
+        Assert.Equal([$"enter:mover@{enter}", $"exit:mover@{enter}"], zone.Log);
+        Assert.Equal([$"enter:zone@{enter}", $"exit:zone@{enter}"], mover.Log);
+        Assert.False(g.Find("zone").Get<Collider>()?.InSimulation ?? false);
+    }
+
+    [Fact]
+    public void A_body_made_static_inside_its_begin_handler_stops_where_it_is()
+    {
+        const string scene = """
+            entity ground
+              BoxCollider
+                size: 20, 1
+              recorder
+            entity box
+              position: 0, 3
+              Body
+              BoxCollider
+              recorder
+                action: static
+            entity other
+              position: 3, 3
+              Body
+              BoxCollider
+            """;
+        using var g = TestGame.WithScene(scene, typeof(recorder));
+        var box = g.Get<recorder>("box");
+        g.Step(60);
+        var begin = Assert.Single(box.Frames("begin"));
+        var landed = g.Find("box").Position;
+        g.Step(60);
+        Assert.Equal(landed, g.Find("box").Position);
+        Assert.Equal(BodyType.Static, g.Get<Body>("box").Type);
+        Assert.Equal(Vector2Zero, g.Get<Body>("box").Velocity);
+        // Static against static ground is no contact: it ends at the next step, once.
+        Assert.Equal([$"begin:ground@{begin}", $"end:ground@{begin + 1}"], box.Log);
+        Assert.Equal(1f, g.Find("other").Position.Y, 0.02f);
+    }
+
+    private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
+
+    // The zone and a body resting inside it, with what happens to one of them after 10 frames.
+    [Theory]
+    [InlineData("deactivate body", "exit:body", "")]
+    [InlineData("destroy body", "exit:body", "")]
+    [InlineData("destroy zone", "", "exit:zone")]
+    [InlineData("switch off body collider", "exit:body", "exit:zone")]
+    public void Leaving_the_simulation_ends_the_pair_for_the_side_that_is_still_there(string what, string zoneGets, string bodyGets)
+    {
+        const string scene = """
+            entity zone
+              BoxCollider
+                size: 4, 4
+                isTrigger: true
+              recorder
+            entity body
+              Body
+                gravityScale: 0
+              CircleCollider
+              recorder
+            """;
+        using var g = TestGame.WithScene(scene, typeof(recorder));
+        g.Step(10);
+        var zone = g.Get<recorder>("zone");
+        var body = g.Get<recorder>("body");
+        zone.Log.Clear();
+        body.Log.Clear();
+        switch (what)
+        {
+            case "deactivate body": g.Find("body").SetActive(false); break;
+            case "destroy body": g.Runtime.Destroy(g.Find("body")); break;
+            case "destroy zone": g.Runtime.Destroy(g.Find("zone")); break;
+            default: g.Get<Collider>("body").Enabled = false; break;
+        }
+        g.Step(3);
+        Assert.Equal(zoneGets == "" ? [] : [zoneGets + "@11"], zone.Log);
+        Assert.Equal(bodyGets == "" ? [] : [bodyGets + "@11"], body.Log);
+    }
+
+    [Fact]
+    public void A_reactivated_body_enters_again()
+    {
+        const string scene = """
+            entity zone
+              BoxCollider
+                size: 4, 4
+                isTrigger: true
+              recorder
+            entity body
+              Body
+                gravityScale: 0
+              CircleCollider
+            """;
+        using var g = TestGame.WithScene(scene, typeof(recorder));
+        g.Step(5);
+        g.Find("body").SetActive(false);
+        g.Step(5);
+        g.Find("body").SetActive(true);
+        g.Step(2);
+        Assert.Equal(["enter:body@1", "stay:body@2", "stay:body@3", "stay:body@4", "stay:body@5", "exit:body@6", "enter:body@11", "stay:body@12"],
+            g.Get<recorder>("zone").Log);
+    }
+}
