@@ -78,4 +78,32 @@ public class SimCommandTests
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, ex.Message);
     }
+
+    [Fact]
+    public void Walking_into_the_first_spikes_of_level_1_shows_the_death_and_the_reload()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hopling-sim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var inputs = Path.Combine(dir, "walk.txt");
+            File.WriteAllText(inputs, "0 press sagbuton\n");
+            var args = new[] { "sim", "--scene", "bolum1", "--frames", "200", "--inputs", inputs, "--prefs", Path.Combine(dir, "prefs.json") };
+            using var stdout = new MemoryStream();
+            Assert.Equal(0, SimCommand.Run(CommandLine.Parse(args), stdout, new StringWriter()));
+            var lines = Encoding.UTF8.GetString(stdout.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            string Event(JsonElement l) => l.GetProperty("event").GetString()!;
+            var death = lines.Single(l => Event(l) == "trigger" && l.GetProperty("name").GetString() == "olme");
+            var effect = lines.Single(l => Event(l) == "clone" && l.GetProperty("template").GetString() == "Templates/deathfx");
+            var loads = lines.Where(l => Event(l) == "scene").ToList();
+            Assert.Equal(death.GetProperty("frame").GetInt64(), effect.GetProperty("frame").GetInt64());
+            Assert.Equal(["bolum1", "bolum1"], loads.Select(l => l.GetProperty("name").GetString()));
+            Assert.Equal(1.6, loads[1].GetProperty("t").GetDouble() - death.GetProperty("t").GetDouble(), 1);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

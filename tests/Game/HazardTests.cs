@@ -179,4 +179,29 @@ public class HazardTests
         g.Step(60);
         Assert.True(g.Get<Collider>("later").Enabled);
     }
+
+    [Fact]
+    public void A_spike_trap_zone_fires_once_for_the_hero()
+    {
+        var trap = $"""
+            entity trap
+              position: 3, 1
+              BoxCollider
+                size: 1, 2
+                isTrigger: true
+              dikentuzagıcol
+                anim: @spikes
+            entity spikes
+              Animator
+            {Box("crate", 3, 4, "Dynamic", "", 0.5f, 0.5f)}
+            """;
+        using var g = HeroScene.Create(trap);
+        g.Step(40);
+        Assert.Empty(g.Trace.Triggers("spikes"));
+        Assert.True(g.Get<Collider>("trap").Enabled);
+        g.Runtime.Press("sag");
+        g.Step(60);
+        Assert.Equal(["tuzak"], g.Trace.Triggers("spikes"));
+        Assert.False(g.Get<Collider>("trap").Enabled);
+    }
 }
