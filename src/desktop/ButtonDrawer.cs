@@ -21,6 +21,9 @@ public sealed class ButtonDrawer
         var size = b.IsHeld ? b.size * 0.94f : b.size;
         var rect = new Rectangle(b.center.X - size.X / 2, b.center.Y - size.Y / 2, size.X, size.Y);
         var tint = b.IsHeld ? new Engine.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
+        // A button that does something but is switched off (a locked level) is drawn faded.
+        var locked = !b.interactable && (b.press.Length > 0 || b.release.Length > 0);
+        if (locked) tint = tint.WithAlpha(tint.A * 0.4f);
         if (b.sprite != null)
         {
             var tex = art.Get(b.sprite).Body;
@@ -43,6 +46,7 @@ public sealed class ButtonDrawer
         var fontSize = MathF.Min(size.Y * 0.5f, 64f);
         var width = text.Measure(b.label, fontSize).X;
         if (width > size.X * 0.9f) fontSize *= size.X * 0.9f / width;
-        text.DrawAligned(b.label, b.center, fontSize, 0, b.textColor.ToRaylib());
+        var label = locked ? b.textColor.WithAlpha(b.textColor.A * 0.45f) : b.textColor;
+        text.DrawAligned(b.label, b.center, fontSize, 0, label.ToRaylib());
     }
 }

@@ -74,4 +74,19 @@ public class MenuTests
         Assert.True(g.Get<AudioSource>("arkaplanmüzik").mute);
         Assert.Equal((true, false), (g.Find("musicon").ActiveSelf, g.Find("musicoff").ActiveSelf));
     }
+
+    [Fact]
+    public void The_entry_screen_opens_the_levels_up_to_the_one_after_the_last_finished()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("bolumsistemi", 2);
+        var runtime = Hopling.Game.HoplingGame.CreateRuntime(Hopling.Game.HoplingGame.LoadContent(), store);
+        Assert.True(runtime.LoadNow(Hopling.Game.HoplingGame.EntryScene));
+        runtime.Frame(1f / 60);
+        Assert.Equal([true, true, true, false], new[] { "level1", "level2", "level3", "level4" }.Select(n => runtime.FindButton(n)!.interactable));
+        Assert.False(runtime.Press("level4"));
+        Assert.True(runtime.Press("level3"));
+        runtime.Frame(1f / 60);
+        Assert.Equal("bolum3", runtime.Scenes.ActiveName);
+    }
 }
