@@ -83,7 +83,8 @@ internal sealed class ContactTracker
     private static Vector2 VelocityOf(Collider c) => c.Sim?.Native.LinearVelocity.ToEngine() ?? Vector2.Zero;
 
     /// <summary>After the world step: finds this step's touching pairs and queues their events.</summary>
-    public void Scan(List<SimBody> bodies)
+    /// <param name="movers">The dynamic and kinematic bodies.</param>
+    public void Scan(List<SimBody> movers)
     {
         step++;
         pairs.RemoveAll(static p => p.Dead);
@@ -94,7 +95,7 @@ internal sealed class ContactTracker
             var b = (Collider)c.FixtureB.Tag;
             Touch(a, b, a.Trigger || b.Trigger, c);
         }
-        foreach (var sim in bodies)
+        foreach (var sim in movers)
             if (sim.Type == BodyType.Kinematic && sim.Active) SensorPass(sim);
 
         var known = pairs.Count;
@@ -118,7 +119,8 @@ internal sealed class ContactTracker
         }
         else
         {
-            p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            if (pool.Count == 0) Grow();
+            p = pool.Pop();
             p.Reset(key, a, b, trigger, step);
             index.Add(key, p);
             pairs.Add(p);
@@ -134,6 +136,13 @@ internal sealed class ContactTracker
             contact.GetWorldManifold(out var n, out _);
             p.Normal = contact.FixtureA.Tag == a ? n.ToEngine() : -n.ToEngine();
         }
+    }
+
+    // The pool grows by an eighth of the pairs at a time, like a list's capacity, so a scene whose
+    // number of touching pairs creeps upwards does not allocate in step after step.
+    private void Grow()
+    {
+        for (var i = Math.Max(16, index.Count / 8); i > 0; i--) pool.Push(new ContactPair());
     }
 
     // Trigger pairs where neither body is dynamic: the library never pairs those.
