@@ -45,6 +45,7 @@ internal sealed class ContactTracker
     private AABB queryBox;
     private Transform queryTransform;
     private int step;
+    private int made;
 
     public ContactTracker(World world, Scene scene)
     {
@@ -140,9 +141,13 @@ internal sealed class ContactTracker
 
     // The pool grows by an eighth of the pairs at a time, like a list's capacity, so a scene whose
     // number of touching pairs creeps upwards does not allocate in step after step.
+    // The pool's own array holds every pair ever made, so pairs coming back never make it grow.
     private void Grow()
     {
-        for (var i = Math.Max(16, index.Count / 8); i > 0; i--) pool.Push(new ContactPair());
+        var more = Math.Max(16, index.Count / 8);
+        made += more;
+        pool.EnsureCapacity(made);
+        for (var i = 0; i < more; i++) pool.Push(new ContactPair());
     }
 
     // Trigger pairs where neither body is dynamic: the library never pairs those.
