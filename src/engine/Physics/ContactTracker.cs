@@ -41,7 +41,6 @@ internal sealed class ContactTracker
     private readonly QueryReportFixtureDelegate sensorQuery;
     private readonly ShapeOverlap overlap = new();
     private Fixture? queryFixture;
-    private int queryChild;
     private AABB queryBox;
     private Transform queryTransform;
     private int step;
@@ -156,13 +155,11 @@ internal sealed class ContactTracker
         sim.Native.GetTransform(out queryTransform);
         foreach (var collider in sim.Colliders)
             foreach (var f in collider.Fixtures)
-                for (var child = 0; child < f.Shape.ChildCount; child++)
-                {
-                    f.Shape.ComputeAABB(out queryBox, ref queryTransform, child);
-                    queryFixture = f;
-                    queryChild = child;
-                    world.QueryAABB(sensorQuery, ref queryBox);
-                }
+            {
+                f.Shape.ComputeAABB(out queryBox, ref queryTransform, 0);
+                queryFixture = f;
+                world.QueryAABB(sensorQuery, ref queryBox);
+            }
         queryFixture = null;
     }
 
@@ -176,16 +173,7 @@ internal sealed class ContactTracker
         if (!self.Trigger && !candidate.Trigger) return true;
         if ((f.CollidesWith & g.CollisionCategories) == 0 || (g.CollidesWith & f.CollisionCategories) == 0) return true;
         other.GetTransform(out var xf);
-        for (var j = 0; j < g.Shape.ChildCount; j++)
-        {
-            g.Shape.ComputeAABB(out var box, ref xf, j);
-            if (!AABB.TestOverlap(ref box, ref queryBox)) continue;
-            if (overlap.Test(f.Shape, queryChild, ref queryTransform, g.Shape, j, ref xf))
-            {
-                Touch(self, candidate, true, null);
-                break;
-            }
-        }
+        if (overlap.Test(f.Shape, ref queryTransform, g.Shape, ref xf)) Touch(self, candidate, true, null);
         return true;
     }
 
