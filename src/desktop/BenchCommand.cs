@@ -15,6 +15,9 @@ public static class BenchCommand
     public const int DefaultFrames = 600;
     public const int WarmUpFrames = 600;
 
+    /// <summary>How long the scene runs first so the JIT has compiled its hot code fully optimised.</summary>
+    public static readonly TimeSpan JitWarmUp = TimeSpan.FromSeconds(1);
+
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
         var sceneName = options.Scene ?? DefaultScene;
@@ -34,6 +37,11 @@ public static class BenchCommand
             stderr.WriteLine(runtime.Fault);
             return 2;
         }
+        // The runtime recompiles code with full optimisation only after it has run for a while:
+        // run a first copy of the scene until then, and measure a fresh one.
+        var jit = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames || jit.Elapsed < JitWarmUp; i++) runtime.Frame(SimRunner.FrameTime);
+        runtime.LoadNow(sceneName);
         var scene = runtime.Scene!;
         var physics = scene.GetSystem<PhysicsSystem>()!;
         for (var i = 0; i < WarmUpFrames; i++) runtime.Frame(SimRunner.FrameTime);

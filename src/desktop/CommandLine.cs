@@ -43,11 +43,11 @@ public sealed class CommandLine
         jumps with A and pauses with Start.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
 
-        bench runs a scene headless (default: bench, the sample scene) for 600 warm-up frames, so
-        that it settles, then N frames (default 600) of exactly 1/60 s, and prints the frames per
-        second, the engine's frame cost beside the bare World.Step of the same world in the same run
-        (their ratio; budget 1.3), and the bytes allocated per frame over the measured frames
-        (budget 0). Build with -c Release for figures worth comparing.
+        bench runs a scene headless (default: bench, the sample scene): first for at least a second,
+        so the JIT has optimised it, then a fresh copy for 600 frames, so it settles, then N frames
+        (default 600) of exactly 1/60 s, measured. It prints the frames per second, the engine's
+        frame cost beside the bare World.Step of the same world in the same frames (their ratio;
+        budget 1.3) and the bytes allocated per measured frame (budget 0). Build with -c Release.
 
         Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
         """;

@@ -41,10 +41,10 @@ internal sealed class ContactTracker
     private readonly QueryReportFixtureDelegate sensorQuery;
     private readonly ShapeOverlap overlap = new();
     private Fixture? queryFixture;
-    private int queryChild;
     private AABB queryBox;
     private Transform queryTransform;
     private int step;
+    private int made;
 
     public ContactTracker(World world, Scene scene)
     {
@@ -83,7 +83,8 @@ internal sealed class ContactTracker
     private static Vector2 VelocityOf(Collider c) => c.Sim?.Native.LinearVelocity.ToEngine() ?? Vector2.Zero;
 
     /// <summary>After the world step: finds this step's touching pairs and queues their events.</summary>
-    public void Scan(List<SimBody> bodies)
+    /// <param name="movers">The dynamic and kinematic bodies.</param>
+    public void Scan(List<SimBody> movers)
     {
         step++;
         pairs.RemoveAll(static p => p.Dead);
@@ -94,7 +95,7 @@ internal sealed class ContactTracker
             var b = (Collider)c.FixtureB.Tag;
             Touch(a, b, a.Trigger || b.Trigger, c);
         }
-        foreach (var sim in bodies)
+        foreach (var sim in movers)
             if (sim.Type == BodyType.Kinematic && sim.Active) SensorPass(sim);
 
         var known = pairs.Count;
@@ -118,7 +119,8 @@ internal sealed class ContactTracker
         }
         else
         {
-            p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            if (pool.Count == 0) Grow();
+            p = pool.Pop();
             p.Reset(key, a, b, trigger, step);
             index.Add(key, p);
             pairs.Add(p);
@@ -136,19 +138,28 @@ internal sealed class ContactTracker
         }
     }
 
+    // The pool grows by an eighth of the pairs at a time, like a list's capacity, so a scene whose
+    // number of touching pairs creeps upwards does not allocate in step after step.
+    // The pool's own array holds every pair ever made, so pairs coming back never make it grow.
+    private void Grow()
+    {
+        var more = Math.Max(16, index.Count / 8);
+        made += more;
+        pool.EnsureCapacity(made);
+        for (var i = 0; i < more; i++) pool.Push(new ContactPair());
+    }
+
     // Trigger pairs where neither body is dynamic: the library never pairs those.
     private void SensorPass(SimBody sim)
     {
         sim.Native.GetTransform(out queryTransform);
         foreach (var collider in sim.Colliders)
             foreach (var f in collider.Fixtures)
-                for (var child = 0; child < f.Shape.ChildCount; child++)
-                {
-                    f.Shape.ComputeAABB(out queryBox, ref queryTransform, child);
-                    queryFixture = f;
-                    queryChild = child;
-                    world.QueryAABB(sensorQuery, ref queryBox);
-                }
+            {
+                f.Shape.ComputeAABB(out queryBox, ref queryTransform, 0);
+                queryFixture = f;
+                world.QueryAABB(sensorQuery, ref queryBox);
+            }
         queryFixture = null;
     }
 
@@ -162,16 +173,7 @@ internal sealed class ContactTracker
         if (!self.Trigger && !candidate.Trigger) return true;
         if ((f.CollidesWith & g.CollisionCategories) == 0 || (g.CollidesWith & f.CollisionCategories) == 0) return true;
         other.GetTransform(out var xf);
-        for (var j = 0; j < g.Shape.ChildCount; j++)
-        {
-            g.Shape.ComputeAABB(out var box, ref xf, j);
-            if (!AABB.TestOverlap(ref box, ref queryBox)) continue;
-            if (overlap.Test(f.Shape, queryChild, ref queryTransform, g.Shape, j, ref xf))
-            {
-                Touch(self, candidate, true, null);
-                break;
-            }
-        }
+        if (overlap.Test(f.Shape, ref queryTransform, g.Shape, ref xf)) Touch(self, candidate, true, null);
         return true;
     }
 

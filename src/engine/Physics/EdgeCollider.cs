@@ -1,12 +1,12 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Hopling.Engine;
 
 /// <summary>
 /// An open line through <see cref="points"/> in its entity's space: one segment, or a chain of
-/// segments for terrain. It has no inside and no mass; bodies collide with its segments.
+/// segments for terrain. It has no inside and no mass; bodies collide with its segments from either side.
 /// </summary>
 public sealed class EdgeCollider : Collider
 {
@@ -23,15 +23,27 @@ public sealed class EdgeCollider : Collider
         return null;
     }
 
+    // One segment shape each, with its neighbours as ghost vertices so bodies slide smoothly over the
+    // joins. The library's chain shape would do the same but shares one scratch edge between all
+    // worlds, which breaks worlds stepped on different threads (the tests run in parallel).
     internal override void BuildShapes(in ShapeFrame frame, List<Shape> shapes)
     {
-        if (points.Length == 2)
+        var p = new AVector2[points.Length];
+        for (var i = 0; i < points.Length; i++) p[i] = frame.Map(offset + points[i]).ToAether();
+        for (var i = 0; i + 1 < p.Length; i++)
         {
-            shapes.Add(new EdgeShape(frame.Map(offset + points[0]).ToAether(), frame.Map(offset + points[1]).ToAether()));
-            return;
+            var edge = new EdgeShape(p[i], p[i + 1]);
+            if (i > 0)
+            {
+                edge.Vertex0 = p[i - 1];
+                edge.HasVertex0 = true;
+            }
+            if (i + 2 < p.Length)
+            {
+                edge.Vertex3 = p[i + 2];
+                edge.HasVertex3 = true;
+            }
+            shapes.Add(edge);
         }
-        var v = new Vertices(points.Length);
-        foreach (var p in points) v.Add(frame.Map(offset + p).ToAether());
-        shapes.Add(new ChainShape(v, false));
     }
 }

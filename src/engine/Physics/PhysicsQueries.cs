@@ -91,13 +91,12 @@ internal sealed class PhysicsQueries
             sim.Native.GetTransform(out var xf);
             foreach (var c in sim.Colliders)
                 foreach (var f in c.Fixtures)
-                    for (var i = 0; i < f.Shape.ChildCount; i++)
-                    {
-                        f.Shape.ComputeAABB(out var box, ref xf, i);
-                        if (any) bounds.Combine(ref box);
-                        else bounds = box;
-                        any = true;
-                    }
+                {
+                    f.Shape.ComputeAABB(out var box, ref xf, 0);
+                    if (any) bounds.Combine(ref box);
+                    else bounds = box;
+                    any = true;
+                }
         }
         if (!any) bounds = new AABB(new AVector2(1, 1), new AVector2(-1, -1));
         boundsValid = true;
@@ -121,16 +120,8 @@ internal sealed class PhysicsQueries
     {
         if (((Collider)fixture.Tag).Trigger || ((int)fixture.CollisionCategories & mask) == 0) return true;
         fixture.Body.GetTransform(out var xf);
-        for (var i = 0; i < fixture.Shape.ChildCount; i++)
-        {
-            fixture.Shape.ComputeAABB(out var box, ref xf, i);
-            if (!AABB.TestOverlap(ref box, ref circleBox)) continue;
-            if (overlap.Test(circle, 0, ref circleTransform, fixture.Shape, i, ref xf))
-            {
-                found = (Collider)fixture.Tag;
-                return false;
-            }
-        }
-        return true;
+        if (!overlap.Test(circle, ref circleTransform, fixture.Shape, ref xf)) return true;
+        found = (Collider)fixture.Tag;
+        return false;
     }
 }

@@ -55,8 +55,6 @@ public sealed class PhysicsSettings
     /// <summary>The mask of layers that colliders on this layer collide with.</summary>
     public int CollisionMask(int layer) => collidesWith[layer];
 
-    public bool Collides(int a, int b) => (collidesWith[a] & (1 << b)) != 0;
-
     public static PhysicsSettings Parse(string text, string file)
     {
         var s = new PhysicsSettings();

@@ -26,6 +26,7 @@ public sealed class PhysicsSystem : SceneSystem
 {
     private readonly World world;
     private readonly List<SimBody> bodies = [];
+    private readonly List<SimBody> movers = [];
     private readonly List<Shape> shapes = [];
     private readonly List<Collider> rehome = [];
     private readonly ContactTracker contacts;
@@ -85,7 +86,7 @@ public sealed class PhysicsSystem : SceneSystem
         StepCount++;
         SyncAfterStep();
         queries.Invalidate();
-        contacts.Scan(bodies);
+        contacts.Scan(movers);
         contacts.Dispatch();
     }
 
@@ -97,18 +98,46 @@ public sealed class PhysicsSystem : SceneSystem
         {
             if (!sim.Active) continue;
             var e = sim.Entity;
-            var pos = e.Position2D;
-            var rot = e.RotationZ;
-            var depth = 0;
-            for (var p = e.Parent; p != null; p = p.Parent) depth++;
-            sim.Depth = depth;
-            if (depth > maxDepth) maxDepth = depth;
-            var native = sim.Native;
             var byCode = e.TransformVersion != sim.LastVersion;
-            var moved = byCode || pos != sim.LastPosition || rot != sim.LastRotation;
+            var child = e.Parent != null;
+            // A root entity moves only when its own transform is set; a child also when a parent moves.
+            if (!byCode && !child && sim.Type == BodyType.Static) continue;
+            var pos = Vector2.Zero;
+            var rot = 0f;
+            var moved = byCode;
+            if (byCode || child)
+            {
+                pos = e.Position2D;
+                rot = e.RotationZ;
+                moved = byCode || pos != sim.LastPosition || rot != sim.LastRotation;
+            }
+            var native = sim.Native;
             switch (sim.Type)
             {
-                case BodyType.Dynamic:
+                case BodyType.Static:
+                    if (moved)
+                    {
+                        native.SetTransform(pos.ToAether(), Radians(rot));
+                        for (var ce = native.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+                        sim.Record(pos, rot);
+                    }
+                    continue;
+                case BodyType.Kinematic:
+                    if (moved)
+                    {
+                        sim.Following = true;
+                        native.LinearVelocity = ((pos - native.Position.ToEngine()) / dt).ToAether();
+                        native.AngularVelocity = Wrap(Radians(rot) - native.Rotation) / dt;
+                        sim.Record(pos, rot);
+                    }
+                    else if (sim.Following)
+                    {
+                        sim.Following = false;
+                        native.LinearVelocity = sim.DriveVelocity.ToAether();
+                        native.AngularVelocity = sim.DriveAngular;
+                    }
+                    break;
+                default:
                     if (byCode)
                     {
                         native.SetTransform(pos.ToAether(), Radians(rot));
@@ -125,40 +154,23 @@ public sealed class PhysicsSystem : SceneSystem
                     }
                     if (native.Awake) native.LinearVelocity += (fall * sim.GravityScale).ToAether();
                     break;
-                case BodyType.Kinematic:
-                    if (moved)
-                    {
-                        sim.Following = true;
-                        native.LinearVelocity = ((pos - native.Position.ToEngine()) / dt).ToAether();
-                        native.AngularVelocity = Wrap(Radians(rot) - native.Rotation) / dt;
-                    }
-                    else if (sim.Following)
-                    {
-                        sim.Following = false;
-                        native.LinearVelocity = sim.DriveVelocity.ToAether();
-                        native.AngularVelocity = sim.DriveAngular;
-                    }
-                    break;
-                default:
-                    if (moved)
-                    {
-                        native.SetTransform(pos.ToAether(), Radians(rot));
-                        for (var ce = native.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
-                    }
-                    break;
             }
+            var depth = 0;
+            for (var p = e.Parent; p != null; p = p.Parent) depth++;
+            sim.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
+            if (!child) continue;
             sim.StartPosition = pos;
             sim.StartRotation = rot;
             sim.BodyStartPosition = native.Position.ToEngine();
             sim.BodyStartRotation = native.Rotation;
-            if (sim.Type == BodyType.Static || sim.Following) sim.Record(pos, rot);
         }
     }
 
     private void SyncAfterStep()
     {
         for (var depth = 0; depth <= maxDepth; depth++)
-            foreach (var sim in bodies)
+            foreach (var sim in movers)
                 if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following)))
                     WriteBack(sim);
     }
@@ -173,24 +185,28 @@ public sealed class PhysicsSystem : SceneSystem
             native.AngularVelocity -= sim.CarryAngular;
             sim.Carried = false;
         }
-        var world3 = e.Position;
-        var pos = new Vector2(world3.X, world3.Y);
-        var rot = e.RotationZ;
         var bodyPos = native.Position.ToEngine();
         var bodyRot = native.Rotation;
-        if (pos != sim.StartPosition || rot != sim.StartRotation)
+        Vector3 world3;
+        if (e.Parent == null) world3 = e.LocalPosition;
+        else
         {
-            // A parent written earlier in this pass moved the entity: the body goes along, plus its own motion.
-            bodyPos = pos + (bodyPos - sim.BodyStartPosition);
-            bodyRot = Radians(rot) + (bodyRot - sim.BodyStartRotation);
-            var to = bodyPos.ToAether();
-            native.SetTransformIgnoreContacts(ref to, bodyRot);
-            native.Awake = true;
+            world3 = e.Position;
+            var rot = e.RotationZ;
+            if (world3.X != sim.StartPosition.X || world3.Y != sim.StartPosition.Y || rot != sim.StartRotation)
+            {
+                // A parent written earlier in this pass moved the entity: the body goes along, plus its own motion.
+                bodyPos = new Vector2(world3.X, world3.Y) + (bodyPos - sim.BodyStartPosition);
+                bodyRot = Radians(rot) + (bodyRot - sim.BodyStartRotation);
+                var to = bodyPos.ToAether();
+                native.SetTransformIgnoreContacts(ref to, bodyRot);
+                native.Awake = true;
+            }
         }
-        else if (!native.Awake) return;
+        if (!native.Awake) return;
         e.Position = new Vector3(bodyPos, world3.Z);
         var degrees = Degrees(bodyRot);
-        if (degrees != rot) e.RotationZ = degrees;
+        if (degrees != e.RotationZ) e.RotationZ = degrees;
         sim.Record(e.Position2D, e.RotationZ);
     }
 
@@ -211,6 +227,7 @@ public sealed class PhysicsSystem : SceneSystem
         sim.Record(pos, rot);
         b.Sim = sim;
         bodies.Add(sim);
+        if (b.type != BodyType.Static) movers.Add(sim);
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
         queries.Invalidate();
@@ -259,6 +276,7 @@ public sealed class PhysicsSystem : SceneSystem
         foreach (var c in rehome) Detach(c);
         world.Remove(sim.Native);
         bodies.Remove(sim);
+        movers.Remove(sim);
         // Colliders that outlive their Body go to the next Body up, or stand fixed.
         foreach (var c in rehome)
             if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
@@ -275,6 +293,8 @@ public sealed class PhysicsSystem : SceneSystem
             sim.DriveVelocity = native.LinearVelocity.ToEngine();
             sim.DriveAngular = native.AngularVelocity;
         }
+        if (sim.Type == BodyType.Static) movers.Add(sim);
+        else if (type == BodyType.Static) movers.Remove(sim);
         sim.Type = type;
         sim.Following = false;
         // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.
@@ -393,5 +413,6 @@ public sealed class PhysicsSystem : SceneSystem
     {
         contacts.Clear();
         bodies.Clear();
+        movers.Clear();
     }
 }
