@@ -120,7 +120,16 @@ public sealed class DesktopHost : IDisposable
                 wasFocused = focused;
                 input!.Update(box);
                 var dt = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-                runtime.Frame(dt);
+                try
+                {
+                    runtime.Frame(dt);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    // A fault in a script or its data stops the game with a readable message, not a crash.
+                    startFault = $"The game stopped in scene '{runtime.Scenes.ActiveName}': {ex.GetType().Name}: {ex.Message}";
+                    Console.Error.WriteLine(ex);
+                }
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
