@@ -100,18 +100,6 @@ public sealed class Entity
         return null;
     }
 
-    public T? GetInChildren<T>() where T : class
-    {
-        var own = Get<T>();
-        if (own != null) return own;
-        foreach (var child in children)
-        {
-            var found = child.GetInChildren<T>();
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public Entity? FindChild(string path)
     {

@@ -29,6 +29,7 @@ public sealed class Scene
 
     internal Scheduler Scheduler { get; }
 
+    /// <summary>The scene is being or has been dropped; its components are leaving.</summary>
     internal bool Dropped { get; private set; }
 
     public T? GetSystem<T>() where T : SceneSystem
@@ -98,7 +99,6 @@ public sealed class Scene
             unstarted.RemoveAt(i--);
             s.Started = true;
             s.Start();
-            if (Dropped) return;
         }
     }
 

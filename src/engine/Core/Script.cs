@@ -103,9 +103,6 @@ public abstract class Script : Component
         StartSequence(start(this));
     }
 
-    /// <summary>Stops this script's sequences and pending delayed calls.</summary>
-    protected void StopAllSequences() => Entity.Scene!.Scheduler.CancelAll(this);
-
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static Action<Script>? BindCall(Type type, string name)

@@ -37,13 +37,6 @@ internal sealed class Scheduler
         entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = now + sequence.Current.Seconds });
     }
 
-    /// <summary>Stops the sequences and pending calls of one script.</summary>
-    public void CancelAll(Script owner)
-    {
-        for (var i = 0; i < entries.Count; i++)
-            if (entries[i].Owner == owner) entries[i] = default;
-    }
-
     public void Advance(float scaledDelta)
     {
         now += scaledDelta;

@@ -4,7 +4,4 @@ namespace Hopling.Engine;
 public readonly record struct Wait(float Seconds)
 {
     public static Wait For(float seconds) => new(seconds);
-
-    /// <summary>Resume at the next frame's sequence pass.</summary>
-    public static readonly Wait NextFrame = new(0f);
 }
