@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter stderr;
     private readonly RenderTexture2D target;
     private readonly TextDrawer text;
+    private readonly NoticeBanner notice;
     private readonly Art art;
     private readonly FaultScreen faultScreen;
     private readonly AudioOut audio;
@@ -43,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer();
+        notice = new NoticeBanner(text);
         art = new Art(Report);
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
@@ -55,7 +57,11 @@ public sealed class DesktopHost : IDisposable
         return host.Start() ? host.Loop() : 2;
     }
 
-    private void Report(string message) => stderr.WriteLine(message);
+    private void Report(string message)
+    {
+        stderr.WriteLine(message);
+        notice.Show(message, Raylib.GetTime());
+    }
 
     /// <summary>Loads content, inputs and the first scene; false only when the input file is unusable.</summary>
     private bool Start()
@@ -143,6 +149,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginTextureMode(target);
         if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
         else renderer!.Draw(runtime.Scene, input!);
+        notice.Draw(Raylib.GetTime());
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

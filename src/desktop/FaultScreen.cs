@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Hopling.Desktop;
 
-/// <summary>What the window shows instead of a scene that was refused: the reason, wrapped, and how to leave.</summary>
+/// <summary>What the window shows instead of a scene that was refused or a game that had to stop: the reason, wrapped, and how to leave.</summary>
 public sealed class FaultScreen
 {
     private const float Size = 26f;
@@ -24,7 +24,7 @@ public sealed class FaultScreen
         }
         Raylib.ClearBackground(new Raylib_cs.Color(28, 24, 38, 255));
         Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, 8, new Raylib_cs.Color(230, 80, 90, 255));
-        text.Draw("This scene could not be loaded", new Vector2(Margin, 90), 44, new Raylib_cs.Color(255, 210, 120, 255));
+        text.Draw("The game cannot go on", new Vector2(Margin, 90), 44, new Raylib_cs.Color(255, 210, 120, 255));
         var y = 180f;
         foreach (var line in lines)
         {
