@@ -65,6 +65,19 @@ public class SimCommandTests
         Assert.Contains(expected, errors);
     }
 
+    [Fact]
+    public void Sim_stops_with_the_file_and_line_of_a_broken_scene()
+    {
+        var files = new Dictionary<string, string> { ["scenes.txt"] = "0: bozuk\n", ["Scenes/bozuk.scene"] = "entity a\n  probe\n    number: lots\n" };
+        using var g = TestGame.Create(files, null, null, typeof(probe));
+        var args = new[] { "sim", "--scene", "bozuk", "--frames", "5", "--prefs", Path.Combine(g.Root, "prefs.json") };
+        var stderr = new StringWriter();
+        using var stdout = new MemoryStream();
+        Assert.Equal(2, SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content));
+        var message = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("content/Scenes/bozuk.scene:3: entity 'a', field 'probe.number':", message);
+    }
+
     [Theory]
     [InlineData(new[] { "sim", "--frames", "5" }, "sim needs --scene")]
     [InlineData(new[] { "sim", "--scene", "x", "--frames", "-2" }, "--frames needs a whole number")]
