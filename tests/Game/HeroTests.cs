@@ -40,6 +40,22 @@ public class HeroTests
         Assert.Equal(3, hero.efektkontrol);
     }
 
+    [Theory]
+    [InlineData("sag", -1)]
+    [InlineData("sol", 1)]
+    public void The_tail_streams_behind_the_walking_hero(string control, int side)
+    {
+        var (g, _, _) = Landed();
+        using var _g = g;
+        g.Runtime.Press(control);
+        g.Step(20);
+        var tail = g.Find("hero").FindChild("tail")!.Get<ParticleEmitter>()!;
+        var drift = 0f;
+        foreach (var p in tail.Particles) drift += p.Velocity.X;
+        Assert.True(tail.ParticleCount > 0);
+        Assert.Equal(side, Math.Sign(drift));
+    }
+
     [Fact]
     public void A_hero_pushed_faster_than_walking_is_not_slowed()
     {
