@@ -148,8 +148,11 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginTextureMode(target);
         if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
-        else renderer!.Draw(runtime.Scene, input!);
-        notice.Draw(Raylib.GetTime());
+        else
+        {
+            renderer!.Draw(runtime.Scene, input!);
+            notice.Draw(Raylib.GetTime());
+        }
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

@@ -25,12 +25,7 @@ public sealed class FaultScreen
         Raylib.ClearBackground(new Raylib_cs.Color(28, 24, 38, 255));
         Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, 8, new Raylib_cs.Color(230, 80, 90, 255));
         text.Draw("The game cannot go on", new Vector2(Margin, 90), 44, new Raylib_cs.Color(255, 210, 120, 255));
-        var y = 180f;
-        foreach (var line in lines)
-        {
-            text.Draw(line, new Vector2(Margin, y), Size, Raylib_cs.Color.RayWhite);
-            y += Size * 1.35f;
-        }
+        text.DrawLines(lines, new Vector2(Margin, 180), Size, Raylib_cs.Color.RayWhite);
         text.Draw("Press Esc or close the window to quit.", new Vector2(Margin, Letterbox.DesignHeight - 90), 24, new Raylib_cs.Color(170, 170, 190, 255));
     }
 }

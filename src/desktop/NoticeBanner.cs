@@ -28,13 +28,8 @@ public sealed class NoticeBanner
     public void Draw(double now)
     {
         if (now >= until || lines.Count == 0) return;
-        var height = (int)(lines.Count * Size * 1.35f + 24);
+        var height = (int)(lines.Count * Size * TextDrawer.LineSpacing + 24);
         Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, height, new Raylib_cs.Color(28, 24, 38, 220));
-        var y = 12f;
-        foreach (var line in lines)
-        {
-            text.Draw(line, new Vector2(Margin, y), Size, new Raylib_cs.Color(255, 210, 120, 255));
-            y += Size * 1.35f;
-        }
+        text.DrawLines(lines, new Vector2(Margin, 12), Size, new Raylib_cs.Color(255, 210, 120, 255));
     }
 }

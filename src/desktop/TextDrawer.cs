@@ -75,6 +75,21 @@ public sealed unsafe class TextDrawer : IDisposable
         fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, at, size, Spacing(size), color);
     }
 
+    /// <summary>Draws wrapped lines one under another from <paramref name="at"/>; returns the y below the last.</summary>
+    public float DrawLines(List<string> lines, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        var y = at.Y;
+        foreach (var line in lines)
+        {
+            Draw(line, new Vector2(at.X, y), size, color);
+            y += size * LineSpacing;
+        }
+        return y;
+    }
+
+    /// <summary>Line height as a multiple of the text size.</summary>
+    public const float LineSpacing = 1.35f;
+
     /// <summary>Draws aligned on <paramref name="anchor"/>: <paramref name="align"/> -1 left, 0 centre, 1 right; centred vertically.</summary>
     public void DrawAligned(string text, Vector2 anchor, float size, int align, Raylib_cs.Color color)
     {

@@ -50,10 +50,8 @@ public sealed class Playthrough
         }
         while (pending.Count > 0 && pending[0].Seconds + start <= now + 1e-9)
         {
-            var e = pending[0];
+            pending[0].ApplyTo(runtime);
             pending.RemoveAt(0);
-            if (e.Action != InputAction.Release) runtime.Press(e.Target);
-            if (e.Action != InputAction.Press) runtime.Release(e.Target);
         }
     }
 }

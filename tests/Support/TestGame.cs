@@ -19,6 +19,14 @@ public sealed class TestGame : IDisposable
         Sim = new SimRunner(Runtime);
     }
 
+    /// <summary>The game's own content files, read once for every test that builds on them.</summary>
+    private static readonly Lazy<Dictionary<string, string>> GameFiles = new(() =>
+    {
+        var source = GameContent.DefaultRoot;
+        return Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).ToDictionary(
+            f => Path.GetRelativePath(source, f).Replace(Path.DirectorySeparatorChar, '/'), File.ReadAllText);
+    });
+
     public string Root { get; }
 
     public GameContent Content { get; }
@@ -67,10 +75,7 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public static TestGame WithGameContent(IReadOnlyDictionary<string, string> extra, string scene, PreferenceStore? store = null, params Type[] scripts)
     {
-        var files = new Dictionary<string, string>();
-        var source = GameContent.DefaultRoot;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-            files[Path.GetRelativePath(source, file).Replace(Path.DirectorySeparatorChar, '/')] = File.ReadAllText(file);
+        var files = new Dictionary<string, string>(GameFiles.Value);
         var list = files["scenes.txt"];
         var next = 1000;
         foreach (var (path, text) in extra)

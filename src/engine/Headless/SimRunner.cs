@@ -52,13 +52,7 @@ public sealed class SimRunner
         while (next < inputs.Count && inputs[next].Seconds <= frameStart + 1e-9)
         {
             var e = inputs[next++];
-            var ok = e.Action switch
-            {
-                InputAction.Press => runtime.Press(e.Target),
-                InputAction.Release => runtime.Release(e.Target),
-                _ => runtime.Press(e.Target) & runtime.Release(e.Target),
-            };
-            if (!ok)
+            if (!e.ApplyTo(runtime))
                 errors.Add($"{inputFile}:{e.Line}: no active button or control named '{e.Target}' in scene '{runtime.Scenes.ActiveName}' at {e.Seconds} s");
         }
     }

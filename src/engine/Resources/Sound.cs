@@ -13,5 +13,5 @@ public sealed class Sound : IResource
 
     public IReadOnlyDictionary<string, string> Settings { get; }
 
-    internal static Sound Load(ResourceFile f) => new(f.Path, Sprite.Flat(f));
+    internal static Sound Load(ResourceFile f) => new(f.Path, f.Settings());
 }

@@ -18,16 +18,5 @@ public sealed class Sprite : IResource
 
     public string Shape => Settings.GetValueOrDefault("shape", "box");
 
-    internal static Sprite Load(ResourceFile f) => new(f.Path, Flat(f));
-
-    internal static Dictionary<string, string> Flat(ResourceFile f)
-    {
-        var d = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var n in f.Nodes)
-        {
-            if (n.Value == null || n.Children.Count > 0) throw f.Error(n, "expected 'setting: value'");
-            if (!d.TryAdd(n.Key, n.Value)) throw f.Error(n, $"'{n.Key}' is given twice");
-        }
-        return d;
-    }
+    internal static Sprite Load(ResourceFile f) => new(f.Path, f.Settings());
 }
