@@ -103,6 +103,10 @@ public abstract class Script : Component
         StartSequence(start(this));
     }
 
+    /// <summary>True when the class has a method of that name to call later or to start as a sequence.</summary>
+    internal static bool CanCall(Type type, string method) =>
+        FindMethod(type, method, typeof(void)) != null || FindMethod(type, method, typeof(IEnumerator<Wait>)) != null;
+
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private static Action<Script>? BindCall(Type type, string name)

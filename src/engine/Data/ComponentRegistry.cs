@@ -42,6 +42,10 @@ public sealed class ComponentRegistry
             var d = FieldDescriptor.Describe(f);
             if (d != null) fields.Add(d);
         }
+        foreach (var a in type.GetCustomAttributes(typeof(CallsAttribute), inherit: true))
+            foreach (var m in ((CallsAttribute)a).Methods)
+                if (!Script.CanCall(type, m))
+                    throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
         var ct = new ComponentType(type, fields);
         byName[type.Name] = ct;
         byType[type] = ct;

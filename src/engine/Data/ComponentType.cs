@@ -11,6 +11,29 @@ public sealed class ComponentType
         Fields = fields;
         byName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
         ReferenceFields = fields.Where(f => f.IsReference).ToArray();
+        RequiredFields = fields.Where(f => f.Field.IsDefined(typeof(RequiredAttribute), inherit: true)).ToArray();
+        Needs = type.GetCustomAttributes(typeof(NeedsAttribute), inherit: true)
+            .SelectMany(a => ((NeedsAttribute)a).Components).Distinct().ToArray();
+    }
+
+    /// <summary>Components the class takes from its own entity.</summary>
+    public IReadOnlyList<Type> Needs { get; }
+
+    /// <summary>References a scene must fill.</summary>
+    public IReadOnlyList<FieldDescriptor> RequiredFields { get; }
+
+    /// <summary>What this component lacks on its entity or in its settings, or null.</summary>
+    internal string? MissingNeed(Component c, bool inTemplate)
+    {
+        foreach (var t in Needs)
+            if (c.Entity.Get(t) == null) return $"{Name} needs a {t.Name} on its own entity";
+        if (inTemplate) return null;
+        foreach (var f in RequiredFields)
+        {
+            var v = f.Field.GetValue(c);
+            if (v == null || (v is Array a && a.Length == 0)) return $"'{f.Name}' must be set";
+        }
+        return null;
     }
 
     public string Name => Type.Name;

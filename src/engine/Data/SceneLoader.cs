@@ -83,7 +83,7 @@ public sealed class SceneLoader
         foreach (var r in references) Resolve(r);
         foreach (var (c, n, id) in created)
         {
-            var problem = c.Validate(template);
+            var problem = c.Validate(template) ?? registry.Get(c.GetType()).MissingNeed(c, template);
             if (problem != null) throw Error(n, problem, id, c.GetType().Name);
         }
     }

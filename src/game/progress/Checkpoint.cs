@@ -8,15 +8,14 @@ namespace Hopling.Game;
 /// removes <see cref="save1"/>. The stage entities are optional: a checkpoint without them skips
 /// what they would do.
 /// </summary>
+[Needs(typeof(Animator))]
 public abstract class Checkpoint : Script
 {
     public int point;
     public string hangibolum = "";
-    public Entity? hero;
+    [Required] public Entity? hero;
     public Animator? anim;
     public Entity? save1;
-
-    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(hero), hero));
 
     protected int Stored => Prefs.GetInt(hangibolum);
 

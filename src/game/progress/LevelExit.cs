@@ -6,17 +6,15 @@ namespace Hopling.Game;
 /// A level exit: records progress and forgets the level's checkpoint when the hero arrives, plays the
 /// closing animations and moves on half a second later. Subclasses say where to.
 /// </summary>
+[Calls("sonrakibolumyukle")]
 public abstract class LevelExit : Script
 {
     public int sonrakibolum;
-    public Animator? anim;
-    public Animator? arkaplanses;
+    [Required] public Animator? anim;
+    [Required] public Animator? arkaplanses;
     public string hangibolum = "";
     public int harderhangiint;
     public string harderhangistring = "";
-
-    protected override string? Validate(bool inTemplate) =>
-        Required.Check(inTemplate, (nameof(anim), anim), (nameof(arkaplanses), arkaplanses));
 
     protected override void Start() => hangibolum = Scenes.ActiveName;
 
