@@ -26,6 +26,7 @@ public sealed class Runtime
         Prefs = new Preferences(this, store);
         Scenes = new SceneManager(this);
         Resources = new Resources(content);
+        Controls = new HeldControls(this);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
         AddSystem(static scene => new PhysicsSystem(scene));
@@ -44,6 +45,9 @@ public sealed class Runtime
     public Resources Resources { get; }
 
     public Tracer? Trace { get; }
+
+    /// <summary>The on-screen controls held down, carried across a reload of the same scene.</summary>
+    public HeldControls Controls { get; }
 
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
@@ -109,6 +113,7 @@ public sealed class Runtime
             Refuse(ex.Message);
             return false;
         }
+        var sameScene = Scene?.Name == name;
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
@@ -116,6 +121,7 @@ public sealed class Runtime
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
         Trace?.SceneLoaded(name, scene.Index);
+        Controls.SceneBuilt(sameScene);
         return true;
     }
 
@@ -198,15 +204,10 @@ public sealed class Runtime
     }
 
     /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name.</summary>
-    public bool Press(string name) => FindButton(name)?.Press() ?? false;
+    public bool Press(string name) => Controls.Press(name);
 
     /// <summary>Releases (pointer up on) the on-screen control or menu button entity of that name.</summary>
-    public bool Release(string name)
-    {
-        // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
-        var held = FindButton(name) ?? Scene?.FindAny(name)?.Get<MenuButton>();
-        return held?.Release() ?? false;
-    }
+    public bool Release(string name) => Controls.Release(name);
 
     public MenuButton? FindButton(string name) => Scene?.Find(name)?.Get<MenuButton>();
 }
