@@ -1,8 +1,11 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+using Hopling.Engine.Input;
+
+namespace Hopling.Engine.Scripting;
 
 /// <summary>
-/// The scene's on-screen controls as the player holds them, by entity name; every press and release
-/// from the window, sim and input files goes through here. A control still held when the same scene
+/// The scene's on-screen hero controls as the player holds them, by entity name; every press and
+/// release from the window, sim and input files goes through here. A hero control still held when the same scene
 /// is loaded again (a death, a restart) is pressed again in the new scene; a load of another scene
 /// lets go of every control, so a walk key held through a level's exit presses nothing in the next
 /// level until it is pressed anew.
@@ -17,12 +20,12 @@ public sealed class HeldControls
     /// <summary>Presses the active control of that name; false when there is none or it is not interactable.</summary>
     public bool Press(string name) => runtime.FindButton(name) is { } button && Press(button);
 
-    /// <summary>Presses a control found some other way (under a pointer) and remembers it as held.</summary>
+    /// <summary>Presses a control found some other way (under a pointer); a hero control is remembered as held.</summary>
     public bool Press(MenuButton button)
     {
         if (!button.Press()) return false;
         var name = button.Entity.Name;
-        if (!held.Contains(name)) held.Add(name);
+        if (button.heroControl && !held.Contains(name)) held.Add(name);
         return true;
     }
 
@@ -35,7 +38,7 @@ public sealed class HeldControls
         return button?.Release() ?? false;
     }
 
-    /// <summary>Whether the control of that name is held, visible or not.</summary>
+    /// <summary>Whether the hero control of that name is held, visible or not.</summary>
     public bool IsHeld(string name) => held.Contains(name);
 
     internal void SceneBuilt(bool sameScene)
