@@ -20,7 +20,7 @@ public sealed class ButtonDrawer
     {
         var size = b.IsHeld ? b.size * 0.94f : b.size;
         var rect = new Rectangle(b.center.X - size.X / 2, b.center.Y - size.Y / 2, size.X, size.Y);
-        var tint = b.IsHeld ? new Engine.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
+        var tint = b.IsHeld ? new Engine.Core.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
         // A button that does something but is switched off (a locked level) is drawn faded.
         var locked = !b.interactable && (b.press.Length > 0 || b.release.Length > 0);
         if (locked) tint = tint.WithAlpha(tint.A * 0.4f);
@@ -33,7 +33,7 @@ public sealed class ButtonDrawer
         {
             var roundness = MathF.Min(1f, 24f / MathF.Min(size.X, size.Y));
             Raylib.DrawRectangleRounded(rect, roundness, 8, tint.ToRaylib());
-            var edge = new Engine.Color(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f, tint.A);
+            var edge = new Engine.Core.Color(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f, tint.A);
             Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, 3, edge.ToRaylib());
         }
         if (focused)

@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Data;
+
+namespace Hopling.Engine.Scripting;
 
 /// <summary>Scene loading for scripts: by name or list index, taking effect at the end of the frame.</summary>
 public sealed class SceneManager

@@ -11,7 +11,7 @@ namespace Hopling.Desktop;
 public sealed unsafe class AudioOut : IDisposable
 {
     private readonly Action<string> report;
-    private readonly Dictionary<Engine.Sound, Clip> clips = [];
+    private readonly Dictionary<Engine.Rendering.Sound, Clip> clips = [];
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<AudioSource> gone = [];
     private RenderSystem? system;
@@ -34,7 +34,7 @@ public sealed unsafe class AudioOut : IDisposable
     public bool Ready { get; private set; }
 
     /// <summary>Opens the device if there is one and synthesizes every sound of the content folder.</summary>
-    public void Prepare(Engine.Resources resources)
+    public void Prepare(Engine.Data.Resources resources)
     {
         if (DevicePresent())
         {
@@ -47,7 +47,7 @@ public sealed unsafe class AudioOut : IDisposable
             var path = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".sound".Length];
             try
             {
-                var sound = resources.Load<Engine.Sound>(path);
+                var sound = resources.Load<Engine.Rendering.Sound>(path);
                 Add(sound);
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException or InvalidDataException)
@@ -69,7 +69,7 @@ public sealed unsafe class AudioOut : IDisposable
         return run != null && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
-    private Clip Add(Engine.Sound sound)
+    private Clip Add(Engine.Rendering.Sound sound)
     {
         Clip clip;
         try

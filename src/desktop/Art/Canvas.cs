@@ -22,10 +22,10 @@ public sealed class Canvas
     public int Height { get; }
 
     /// <summary>Paints a shape in one colour.</summary>
-    public void Fill(Func<Vector2, float> distance, Engine.Color color) => Fill(distance, _ => color);
+    public void Fill(Func<Vector2, float> distance, Engine.Core.Color color) => Fill(distance, _ => color);
 
     /// <summary>Paints a shape whose colour varies over the picture (gradients, shading).</summary>
-    public void Fill(Func<Vector2, float> distance, Func<Vector2, Engine.Color> color)
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Engine.Core.Color> color)
     {
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
@@ -37,7 +37,7 @@ public sealed class Canvas
             }
     }
 
-    private void Blend(int x, int y, Engine.Color c, float cover)
+    private void Blend(int x, int y, Engine.Core.Color c, float cover)
     {
         var i = (y * Width + x) * 4;
         var a = c.A * cover;
@@ -50,12 +50,12 @@ public sealed class Canvas
         px[i + 3] = outA;
     }
 
-    public Engine.Color this[int x, int y]
+    public Engine.Core.Color this[int x, int y]
     {
         get
         {
             var i = (y * Width + x) * 4;
-            return new Engine.Color(px[i], px[i + 1], px[i + 2], px[i + 3]);
+            return new Engine.Core.Color(px[i], px[i + 1], px[i + 2], px[i + 3]);
         }
     }
 

@@ -121,7 +121,7 @@ public sealed class Renderer
     {
         var material = emitter.material;
         var texture = material?.texture is { } t ? art.Get(t).Body : (Texture2D?)null;
-        var mtint = material?.color ?? Engine.Color.White;
+        var mtint = material?.color ?? Engine.Core.Color.White;
         var particles = emitter.Particles;
         for (var i = 0; i < particles.Length; i++)
         {

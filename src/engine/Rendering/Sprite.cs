@@ -1,4 +1,7 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// A sprite: the settings from which the desktop's art draws it (shape, colours, sizes), kept as text

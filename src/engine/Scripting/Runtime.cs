@@ -1,6 +1,12 @@
 using System.Numerics;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+using Hopling.Engine.Input;
+using Hopling.Engine.Prefs;
+using Hopling.Engine.Time;
+using Hopling.Engine.Trace;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Scripting;
 
 /// <summary>
 /// The engine: one running scene, the frame loop, time, preferences, resources and the trace.
@@ -8,12 +14,12 @@ namespace Hopling.Engine;
 /// and its events) → scripts' frame steps → systems' frame steps (animation) → due delayed calls and
 /// sequence steps → end of frame: removals, preference commit, then a requested scene load.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : ISceneHost
 {
     /// <summary>The most scaled time one frame may simulate, so a stall never spirals.</summary>
     public const float MaxFrameTime = 0.25f;
 
-    private readonly List<Func<Scene, SceneSystem>> systemFactories = [];
+    private readonly IReadOnlyList<Func<Scene, SceneSystem>> systemFactories;
     private readonly List<string> reports = [];
     private double accumulator;
     private string? requestedScene;
@@ -21,16 +27,16 @@ public sealed class Runtime
     public Runtime(GameContent content, PreferenceStore store, ITraceSink? trace = null)
     {
         Content = content;
-        Time = new GameTime(this);
+        var parts = EngineModules.Compose(content);
+        systemFactories = parts.Systems;
+        Time = new GameTime();
         if (trace != null) Trace = new Tracer(Time, trace);
+        Time.Trace = Trace;
         Prefs = new Preferences(this, store);
         Scenes = new SceneManager(this);
-        Resources = new Resources(content);
+        Resources = new Resources(content, parts.Resources);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
-        AddSystem(static scene => new PhysicsSystem(scene));
-        AddSystem(static scene => new AnimationSystem(scene));
-        AddSystem(static scene => new RenderSystem(scene));
     }
 
     public GameContent Content { get; }
@@ -45,6 +51,8 @@ public sealed class Runtime
 
     public Tracer? Trace { get; }
 
+    ITrace? ISceneHost.Trace => Trace;
+
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
 
@@ -58,9 +66,6 @@ public sealed class Runtime
 
     /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
     public event Action? FrameStarted;
-
-    /// <summary>Adds a per-scene system (physics, animation) to every scene built from now on.</summary>
-    public void AddSystem(Func<Scene, SceneSystem> factory) => systemFactories.Add(factory);
 
     public void Report(string message)
     {
@@ -143,7 +148,6 @@ public sealed class Runtime
             scene.StartPending();
             scene.UpdateScripts();
             scene.FrameStepSystems(Time.DeltaTime);
-            scene.Scheduler.Advance(Time.DeltaTime);
             scene.FlushRemovals();
         }
         EndOfFrame();
@@ -180,22 +184,10 @@ public sealed class Runtime
     }
 
     /// <summary>Destroys at once: no call reaches the entity or its children afterwards; removal at the end of the frame.</summary>
-    public void Destroy(Entity entity)
-    {
-        if (entity.IsDestroyed || entity.Scene == null) return;
-        entity.MarkDestroyed();
-        Trace?.Destroyed(entity);
-        entity.Scene.QueueRemoval(entity);
-    }
+    public void Destroy(Entity entity) => entity.Scene?.Destroy(entity);
 
     /// <summary>Destroys one component at once (a collider, say); its entity stays.</summary>
-    public void Destroy(Component component)
-    {
-        if (component.IsDestroyed || component.Entity is not { IsLive: true } owner) return;
-        component.IsDestroyed = true;
-        component.OnDestroyed();
-        owner.Scene!.QueueComponentRemoval(owner);
-    }
+    public void Destroy(Component component) => component.Entity?.Scene?.Destroy(component);
 
     /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name.</summary>
     public bool Press(string name) => FindButton(name)?.Press() ?? false;

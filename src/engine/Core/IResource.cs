@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>Marks a type that scene data names by resource path (materials, sprites, sounds, controllers).</summary>
 public interface IResource

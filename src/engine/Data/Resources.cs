@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// Loads resources by path under the content folder, once per run: a loaded resource is shared,
@@ -6,25 +6,18 @@ namespace Hopling.Engine;
 /// </summary>
 public sealed class Resources
 {
-    private sealed record Loader(string Extension, Func<ResourceFile, object> Load);
-
-    private static readonly Dictionary<Type, Loader> Loaders = new()
-    {
-        [typeof(Material)] = new(".mat", Material.Load),
-        [typeof(Sprite)] = new(".sprite", Sprite.Load),
-        [typeof(Sound)] = new(".sound", Sound.Load),
-        [typeof(Entity)] = new(".entity", SceneLoader.LoadTemplate),
-        [typeof(AnimatorController)] = new(".anim", AnimatorController.Load),
-    };
-
     private readonly Dictionary<(Type, string), object> cache = [];
     private readonly HashSet<string> loading = [];
 
-    public Resources(GameContent content) => Content = content;
+    public Resources(GameContent content, ResourceKinds kinds)
+    {
+        Content = content;
+        Kinds = kinds;
+    }
 
     public GameContent Content { get; }
 
-    public static bool IsResourceType(Type t) => Loaders.ContainsKey(t);
+    public ResourceKinds Kinds { get; }
 
     /// <summary>Why a path may not be used, or null when it is a plain relative path inside the content folder.</summary>
     public static string? CheckPath(string path)
@@ -40,7 +33,7 @@ public sealed class Resources
 
     public string FileFor(Type type, string path)
     {
-        if (!Loaders.TryGetValue(type, out var loader)) throw new ResourceException($"{type.Name} is not a resource type.");
+        if (Kinds.Find(type) is not { } loader) throw new ResourceException($"{type.Name} is not a resource type.");
         var problem = CheckPath(path);
         if (problem != null) throw new ResourceException(problem);
         var file = System.IO.Path.GetFullPath(System.IO.Path.Combine(Content.Root, path + loader.Extension));
@@ -69,7 +62,7 @@ public sealed class Resources
         try
         {
             var nodes = DataParser.Parse(File.ReadAllText(file), Content.Relative(file));
-            var value = Loaders[type].Load(new ResourceFile(this, path, Content.Relative(file), nodes));
+            var value = Kinds.Find(type)!.Load(new ResourceFile(this, path, Content.Relative(file), nodes));
             cache[(type, path)] = value;
             return value;
         }

@@ -17,8 +17,8 @@ public sealed unsafe class Art : IDisposable
     public Art(Action<string> report)
     {
         this.report = report;
-        White = Upload(Solid(Engine.Color.White), false, false);
-        Missing = new SpriteArt(Upload(Solid(new Engine.Color(1f, 0f, 1f)), false, false), 0, 0, null, 0);
+        White = Upload(Solid(Engine.Core.Color.White), false, false);
+        Missing = new SpriteArt(Upload(Solid(new Engine.Core.Color(1f, 0f, 1f)), false, false), 0, 0, null, 0);
     }
 
     /// <summary>A plain white texture, for untextured particles and boxes.</summary>
@@ -27,7 +27,7 @@ public sealed unsafe class Art : IDisposable
     private SpriteArt Missing { get; }
 
     /// <summary>Paints every sprite file under the content folder.</summary>
-    public void PaintAll(Engine.Resources resources)
+    public void PaintAll(Engine.Data.Resources resources)
     {
         var root = resources.Content.Root;
         foreach (var file in Directory.EnumerateFiles(root, "*.sprite", SearchOption.AllDirectories))
@@ -62,7 +62,7 @@ public sealed unsafe class Art : IDisposable
         return art;
     }
 
-    private static Canvas Solid(Engine.Color c)
+    private static Canvas Solid(Engine.Core.Color c)
     {
         var canvas = new Canvas(4, 4);
         canvas.Fill(_ => -1, c);

@@ -1,4 +1,7 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>A sound: the settings from which the desktop synthesizes it.</summary>
 public sealed class Sound : IResource

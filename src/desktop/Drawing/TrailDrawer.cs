@@ -44,7 +44,7 @@ public static class TrailDrawer
         return len < 1e-4f ? new Vector2(0, 1) : new Vector2(-d.Y / len, d.X / len);
     }
 
-    private static void Quad(Vector2 a0, Vector2 a1, Engine.Color ca, Vector2 b0, Vector2 b1, Engine.Color cb)
+    private static void Quad(Vector2 a0, Vector2 a1, Engine.Core.Color ca, Vector2 b0, Vector2 b1, Engine.Core.Color cb)
     {
         Vertex(a0, ca);
         Vertex(a1, ca);
@@ -54,7 +54,7 @@ public static class TrailDrawer
         Vertex(b0, cb);
     }
 
-    private static void Vertex(Vector2 p, Engine.Color c)
+    private static void Vertex(Vector2 p, Engine.Core.Color c)
     {
         var rc = c.ToRaylib();
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);

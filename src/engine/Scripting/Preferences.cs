@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Prefs;
+
+namespace Hopling.Engine.Scripting;
 
 /// <summary>The game's view of the preference store: reads, writes and deletes, each write traced.</summary>
 public sealed class Preferences

@@ -1,4 +1,7 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>A material: a main colour and an optional texture sprite.</summary>
 public sealed class Material : IResource

@@ -1,28 +1,21 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+using Hopling.Engine.Physics;
+using Hopling.Engine.Time;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Scripting;
 
 /// <summary>
 /// Base of the game's scripts. Every hook is optional. Public fields are the designer's settings;
 /// private fields are working state.
 /// </summary>
-public abstract class Script : Component
+public abstract class Script : Behaviour, IPhysicsEvents
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Script>?> CallCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallCache = new();
     private static readonly ConcurrentDictionary<(Type, string), Func<Script, IEnumerator<Wait>>?> SequenceCache = new();
-
-    internal bool Started { get; set; }
-
-    /// <summary>Runs once, before the script's first frame step.</summary>
-    protected internal virtual void Start() { }
-
-    /// <summary>Runs every frame while the script is enabled and its entity active.</summary>
-    protected internal virtual void Update() { }
-
-    /// <summary>Runs before every physics step.</summary>
-    protected internal virtual void FixedUpdate() { }
 
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
@@ -36,7 +29,22 @@ public abstract class Script : Component
 
     protected internal virtual void OnContactEnd(in Contact contact) { }
 
+    void IPhysicsEvents.TriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    void IPhysicsEvents.TriggerStay(Collider other) => OnTriggerStay(other);
+
+    void IPhysicsEvents.TriggerExit(Collider other) => OnTriggerExit(other);
+
+    void IPhysicsEvents.ContactBegin(in Contact contact) => OnContactBegin(in contact);
+
+    void IPhysicsEvents.ContactPersist(in Contact contact) => OnContactPersist(in contact);
+
+    void IPhysicsEvents.ContactEnd(in Contact contact) => OnContactEnd(in contact);
+
     // ---- what scripts use of the platform ----
+
+    /// <summary>The engine running the script's scene.</summary>
+    public Runtime Runtime => (Runtime)(Entity.Scene ?? throw new InvalidOperationException($"'{Entity.Name}' is a template, not part of a scene.")).Host;
 
     protected GameTime Time => Runtime.Time;
 
@@ -78,7 +86,7 @@ public abstract class Script : Component
     protected void Destroy(Entity target, float delay = 0f)
     {
         if (delay <= 0) Runtime.Destroy(target);
-        else Entity.Scene!.Scheduler.DestroyLater(target, delay);
+        else Scheduler.DestroyLater(target, delay);
     }
 
     /// <summary>Destroys one component at once, leaving its entity.</summary>
@@ -89,11 +97,13 @@ public abstract class Script : Component
     {
         var call = CallCache.GetOrAdd((GetType(), method), static key => BindCall(key.Item1, key.Item2))
             ?? throw new MissingMethodException($"{GetType().Name} has no method '{method}' without arguments to call later.");
-        Entity.Scene!.Scheduler.Call(this, call, delay);
+        Scheduler.Call(this, call, delay);
     }
 
     /// <summary>Starts a timed sequence; its first step runs at once.</summary>
-    protected void StartSequence(IEnumerator<Wait> sequence) => Entity.Scene!.Scheduler.Start(this, sequence);
+    protected void StartSequence(IEnumerator<Wait> sequence) => Scheduler.Start(this, sequence);
+
+    private Scheduler Scheduler => Entity.Scene!.GetSystem<Scheduler>()!;
 
     /// <summary>Starts a timed sequence by the name of a method returning IEnumerator&lt;Wait&gt;.</summary>
     protected void StartSequence(string method)
@@ -103,39 +113,23 @@ public abstract class Script : Component
         StartSequence(start(this));
     }
 
-    /// <summary>True when the class has a method of that name to call later or to start as a sequence.</summary>
-    internal static bool CanCall(Type type, string method) =>
-        FindMethod(type, method, typeof(void)) != null || FindMethod(type, method, typeof(IEnumerator<Wait>)) != null;
-
-    private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
-    private static Action<Script>? BindCall(Type type, string name)
+    private static Action<Component>? BindCall(Type type, string name)
     {
-        var m = FindMethod(type, name, typeof(void));
+        var m = NamedMethods.Find(type, name, typeof(void));
         if (m == null) return null;
         var make = typeof(Script).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
-        return (Action<Script>)make.Invoke(null, [m])!;
+        return (Action<Component>)make.Invoke(null, [m])!;
     }
 
     private static Func<Script, IEnumerator<Wait>>? BindSequence(Type type, string name)
     {
-        var m = FindMethod(type, name, typeof(IEnumerator<Wait>));
+        var m = NamedMethods.Find(type, name, typeof(IEnumerator<Wait>));
         if (m == null) return null;
         var make = typeof(Script).GetMethod(nameof(MakeSequence), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
         return (Func<Script, IEnumerator<Wait>>)make.Invoke(null, [m])!;
     }
 
-    private static MethodInfo? FindMethod(Type type, string name, Type returns)
-    {
-        for (var t = type; t != null && t != typeof(Script); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, InstanceMethods | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m != null && m.ReturnType == returns) return m;
-        }
-        return null;
-    }
-
-    private static Action<Script> MakeCall<T>(MethodInfo m) where T : Script
+    private static Action<Component> MakeCall<T>(MethodInfo m) where T : Script
     {
         var d = m.CreateDelegate<Action<T>>();
         return s => d((T)s);

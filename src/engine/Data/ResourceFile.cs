@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>What a resource loader gets: the path, the file it was read from and its parsed lines.</summary>
 public sealed record ResourceFile(Resources Resources, string Path, string File, List<DataNode> Nodes)
