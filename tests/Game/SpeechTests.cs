@@ -47,7 +47,7 @@ public class SpeechTests
         {
             g.Step();
             if (label.text != seen) changes.Add((f, seen = label.text));
-            if (ended < 0 && g.Scene.Scheduler.Count == 0) ended = f;
+            if (ended < 0 && g.Scene.GetSystem<Scheduler>()!.Count == 0) ended = f;
         }
         return (changes, ended);
     }
@@ -177,7 +177,7 @@ public class SpeechTests
         Assert.Equal("", label.text);
         g.Step(Frame(0.05));
         Assert.Equal("", label.text);
-        Assert.Equal(0, g.Scene.Scheduler.Count);
+        Assert.Equal(0, g.Scene.GetSystem<Scheduler>()!.Count);
     }
 
     [Fact]

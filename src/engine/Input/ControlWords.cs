@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Input;
 
 /// <summary>
 /// The words that name the hero's controls in the game's texts: "{walk}", "{jump}" and "{pause}" in a
