@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>Vector steps the scripts share.</summary>
 public static class Vectors
