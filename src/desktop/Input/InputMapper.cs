@@ -74,6 +74,8 @@ public sealed class InputMapper
         if (keys.FirstPressed != KeyboardKey.Null) GamepadInUse = false;
 
         Pointer(box);
+        // Texts that start typing from now on name the controls of the device in use.
+        runtime.ControlWords = GamepadInUse ? DeviceWords.Gamepad : DeviceWords.Keyboard;
 
         var inLevel = controls.IsAvailable(ControlNames.WalkRight) || controls.IsAvailable(ControlNames.WalkLeft);
         var padLeft = pad && (PadDown(bindings.Pad(GameAction.WalkLeft)) || stick.X < -StickDeadZone);

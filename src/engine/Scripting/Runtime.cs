@@ -57,6 +57,9 @@ public sealed class Runtime : ISceneHost
     /// <summary>The on-screen controls held down, carried across a reload of the same scene.</summary>
     public HeldControls Controls { get; }
 
+    /// <summary>The words for the hero's controls that texts fill in: set by the host for its device and bindings.</summary>
+    public ControlWords ControlWords { get; set; } = ControlWords.Keyboard;
+
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
 
