@@ -67,7 +67,7 @@ public sealed class Renderer
                     labelDrawer.Draw(label, label.center, 1f);
             }
         }
-        DrawButtons(scene, input);
+        DrawButtons(input);
     }
 
     /// <summary>Copies the visible sprites into <see cref="sorted"/>, by order and then by wake order.</summary>
@@ -138,17 +138,13 @@ public sealed class Renderer
         }
     }
 
-    private void DrawButtons(Scene scene, InputMapper input)
+    private void DrawButtons(InputMapper input)
     {
-        var entities = scene.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var shown = input.Shown;
+        for (var i = 0; i < shown.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
-                    buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            var b = shown[i];
+            if (!(b.heroControl && input.GamepadInUse)) buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
         }
     }
 }

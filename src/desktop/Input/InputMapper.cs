@@ -48,6 +48,9 @@ public sealed class InputMapper
         padWasDown = new bool[padButtons.Length];
     }
 
+    /// <summary>The buttons shown this frame in drawing order: none that a screen-wide cover hides.</summary>
+    public IReadOnlyList<MenuButton> Shown => buttons;
+
     /// <summary>The menu button that Enter or A would press, or null.</summary>
     public MenuButton? Focus { get; private set; }
 
@@ -208,11 +211,14 @@ public sealed class InputMapper
             for (var j = 0; j < cs.Count; j++)
                 if (cs[j] is MenuButton { Enabled: true } b)
                 {
+                    // A screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
+                    if (!b.interactable && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
                     buttons.Add(b);
-                    // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
-                    if (b.interactable && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
                 }
         }
+        foreach (var b in buttons)
+            // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
+            if (b.interactable && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
         if (Focus != null && focusable.Contains(Focus)) return;
         // The focus goes to the button that took the focused one's place (a toggle), else to the first.
         MenuButton? next = null;
