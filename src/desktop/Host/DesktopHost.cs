@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly AudioOut audio;
     private readonly RaylibDevice device = new();
     private readonly KeySampler keys = new();
+    private readonly PadSampler pad = new();
     private readonly Settings settings = new();
     private Runtime? runtime;
     private Renderer? renderer;
@@ -100,7 +101,7 @@ public sealed class DesktopHost : IDisposable
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
-        input = new InputMapper(runtime, device, keys, settings.Bindings);
+        input = new InputMapper(runtime, device, keys, pad, settings.Bindings);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
         runtime.LoadNow(options.Scene ?? content.Scenes.NameAt(0) ?? HoplingGame.EntryScene);
         return true;
@@ -114,6 +115,7 @@ public sealed class DesktopHost : IDisposable
         for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
             keys.Sample(device);
+            pad.Sample(device);
             if (keys.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var fault = startFault ?? runtime?.Fault;
