@@ -20,7 +20,8 @@ for rid in "${rids[@]}"; do
   name="hopling-$version-$rid"
   stage="$out/stage/$name"
   rm -rf "$stage"
-  dotnet publish src/desktop -c Release -r "$rid" -p:PublishProfile=Release -o "$stage" --nologo -v q
+  # DebugType on the command line reaches every project, so no symbol files ship.
+  dotnet publish src/desktop -c Release -r "$rid" -p:PublishProfile=Release -p:DebugType=none -o "$stage" --nologo -v q
   case "$rid" in
     linux-*)
       # The icon is painted by the game's own art code; the .desktop file points at it.
