@@ -121,7 +121,7 @@ public sealed class InputMapper
                 if (cs[j] is MenuButton { Enabled: true } b)
                 {
                     buttons.Add(b);
-                    if (b.interactable && !b.heroControl) focusable.Add(b);
+                    if (b.CanPress && !b.heroControl) focusable.Add(b);
                 }
         }
         if (Focus != null && !focusable.Contains(Focus)) Focus = null;
@@ -181,13 +181,13 @@ public sealed class InputMapper
         }
     }
 
-    /// <summary>The topmost interactable button under a design-screen point.</summary>
+    /// <summary>The topmost pressable button under a design-screen point.</summary>
     private MenuButton? Hit(Vector2 at)
     {
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var b = buttons[i];
-            if (!b.interactable || (b.heroControl && GamepadInUse)) continue;
+            if (!b.CanPress || (b.heroControl && GamepadInUse)) continue;
             var d = Vector2.Abs(at - b.center);
             if (d.X <= b.size.X / 2 && d.Y <= b.size.Y / 2) return b;
         }

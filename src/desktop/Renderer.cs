@@ -7,8 +7,8 @@ namespace Hopling.Desktop;
 /// <summary>
 /// Draws a frame on the 1280×720 design screen. The world first, seen by the scene's camera: sprites
 /// with a negative order (backgrounds), trails, the other sprites by order, particles, lines and
-/// world texts; then the screen's labels and the menu buttons, the on-screen hero controls left out
-/// while a gamepad is in use.
+/// world texts; then the screen's labels and the menu buttons, each with the screen text on its own
+/// entity as its caption (drawn at the button's centre), the on-screen hero controls left out while a gamepad is in use.
 /// </summary>
 public sealed class Renderer
 {
@@ -63,11 +63,16 @@ public sealed class Renderer
             for (var t = 0; t < labels.Count; t++)
             {
                 var label = labels[t];
-                if (label.IsActiveAndEnabled && label.screenSpace && label.text.Length > 0)
-                    text.DrawAligned(label.text, label.center, label.size, Align(label.alignment), label.color.ToRaylib());
+                if (label.screenSpace && label.Entity.Get<MenuButton>() == null) DrawScreenLabel(label, label.center);
             }
         }
         DrawButtons(scene, input);
+    }
+
+    private void DrawScreenLabel(TextLabel label, Vector2 at)
+    {
+        if (label.IsActiveAndEnabled && label.text.Length > 0)
+            text.DrawAligned(label.text, at, label.size, Align(label.alignment), label.color.ToRaylib());
     }
 
     private static int Align(TextAlign a) => a == TextAlign.Left ? -1 : a == TextAlign.Right ? 1 : 0;
@@ -150,7 +155,11 @@ public sealed class Renderer
             var cs = e.Components;
             for (var j = 0; j < cs.Count; j++)
                 if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
+                {
                     buttons.Draw(b, ReferenceEquals(b, input.Focus));
+                    // A screen text on a button's own entity is its caption, drawn on it.
+                    if (e.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
+                }
         }
     }
 }
