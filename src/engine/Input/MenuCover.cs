@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Input;
 
 /// <summary>
 /// A panel that stops presses: while it is shown, no button whose centre lies inside the rectangle of
@@ -13,7 +15,7 @@ public sealed class MenuCover : Component
     protected internal override void OnAwake()
     {
         panel = Entity.Get<MenuButton>();
-        RenderSystem.Of(this)?.Add(this);
+        MenuSystem.Of(this)?.Add(this);
     }
 
     /// <summary>True while shown and over <paramref name="button"/>, which is not part of the cover.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// A rigid body: the entity's colliders (and those of child entities without a Body of their own)

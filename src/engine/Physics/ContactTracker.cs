@@ -1,3 +1,4 @@
+using Hopling.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -5,7 +6,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// Works out after every world step which collider pairs touch, from the world's contact list (so
@@ -230,23 +231,23 @@ internal sealed class ContactTracker
         var components = self.Entity.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Script s || !s.IsActiveAndEnabled) continue;
+            if (components[i] is not IPhysicsEvents s || !s.IsActiveAndEnabled) continue;
             if (trigger)
             {
                 switch (kind)
                 {
-                    case PhysicsEventKind.Begin: s.OnTriggerEnter(other); break;
-                    case PhysicsEventKind.Persist: s.OnTriggerStay(other); break;
-                    default: s.OnTriggerExit(other); break;
+                    case PhysicsEventKind.Begin: s.TriggerEnter(other); break;
+                    case PhysicsEventKind.Persist: s.TriggerStay(other); break;
+                    default: s.TriggerExit(other); break;
                 }
                 continue;
             }
             var contact = new Contact(self, other, normal, relative);
             switch (kind)
             {
-                case PhysicsEventKind.Begin: s.OnContactBegin(in contact); break;
-                case PhysicsEventKind.Persist: s.OnContactPersist(in contact); break;
-                default: s.OnContactEnd(in contact); break;
+                case PhysicsEventKind.Begin: s.ContactBegin(in contact); break;
+                case PhysicsEventKind.Persist: s.ContactPersist(in contact); break;
+                default: s.ContactEnd(in contact); break;
             }
         }
     }

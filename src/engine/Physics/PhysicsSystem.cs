@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hopling.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using static Hopling.Engine.AetherConvert;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using static Hopling.Engine.Physics.AetherConvert;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// The scene's 2D physics over Aether.Physics2D: bodies and colliders join and leave with their
@@ -35,9 +36,9 @@ public sealed class PhysicsSystem : SceneSystem
     private int maxDepth;
     private long stepTicks;
 
-    public PhysicsSystem(Scene scene) : base(scene)
+    public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
-        Settings = scene.Runtime.Content.Physics;
+        Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
         contacts = new ContactTracker(world, scene);

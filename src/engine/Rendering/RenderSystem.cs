@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// The scene's drawing and sound state: the rendering and audio components in the order they woke,
@@ -14,7 +16,6 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<TextLabel> labels = [];
     private readonly List<AudioSource> audio = [];
     private readonly List<CameraFollow> cameras = [];
-    private readonly List<MenuCover> covers = [];
     private uint seeds;
 
     public RenderSystem(Scene scene) : base(scene) { }
@@ -60,16 +61,6 @@ public sealed class RenderSystem : SceneSystem
 
     internal void Add(CameraFollow c) => cameras.Add(c);
 
-    internal void Add(MenuCover c) => covers.Add(c);
-
-    /// <summary>True when a shown cover lies over the button.</summary>
-    internal bool IsCovered(MenuButton b)
-    {
-        for (var i = 0; i < covers.Count; i++)
-            if (!covers[i].IsDestroyed && covers[i].Blocks(b)) return true;
-        return false;
-    }
-
     /// <summary>A seed for an emitter's random numbers: fixed by wake order, so runs repeat.</summary>
     internal uint NextSeed() => 0x9E3779B9u * ++seeds;
 
@@ -82,7 +73,6 @@ public sealed class RenderSystem : SceneSystem
         Prune(labels);
         Prune(audio);
         Prune(cameras);
-        Prune(covers);
         // An emitter may destroy its entity, or another's, while the list is walked: skip what is gone.
         for (var i = 0; i < emitters.Count; i++)
             if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(dt);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// A text in the world, anchored at its entity, or on the screen (<see cref="screenSpace"/>), anchored at
