@@ -79,12 +79,15 @@ public sealed class MenuButton : Component
         return true;
     }
 
-    /// <summary>Pointer up; the release method runs only after a press on this button.</summary>
+    /// <summary>
+    /// Pointer up; the release method runs only after a press on this button, even when the button
+    /// was hidden in between: a walk control let go while the pause menu is up stops the hero.
+    /// </summary>
     public bool Release()
     {
         if (!IsHeld) return false;
         IsHeld = false;
-        if (IsActiveAndEnabled) onRelease?.Invoke();
+        if (!IsDestroyed && !Entity.IsDestroyed) onRelease?.Invoke();
         return true;
     }
 
