@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Core;
+using Hopling.Engine.Rendering;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Input;
 
 /// <summary>
 /// A button on the screen: a rectangle in design-resolution pixels that calls a public method of a
@@ -89,7 +91,7 @@ public sealed class MenuButton : Component
         if (method.Length == 0 || target == null) return null;
         foreach (var c in target.Components)
         {
-            if (c is not Script s) continue;
+            if (c is not Behaviour s) continue;
             foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (m.Name != method || m.ReturnType != typeof(void)) continue;

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Collections.ObjectModel;
 using System.Text.Json;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// Persistent 32-bit integers by string key. Reads and writes happen in memory; <see cref="Commit"/>
