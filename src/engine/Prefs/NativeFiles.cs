@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// The two things about files that .NET does not offer: what kind of thing a path names (without opening

@@ -76,6 +76,9 @@ public sealed class PreferenceStore : IDisposable
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>The environment variable that points the game at another progress file.</summary>
+    public const string PathVariable = PreferencePaths.OverrideVariable;
+
     /// <summary>The --prefs value if given, else the HOPLING_PREFS variable, else <see cref="DefaultPath"/>.</summary>
     public static string ResolvePath(string? commandLinePath) =>
         PreferencePaths.Resolve(commandLinePath, Environment.GetEnvironmentVariable, DefaultPath);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// A file the game keeps between runs (progress, settings), whatever its format. Opening it refuses a

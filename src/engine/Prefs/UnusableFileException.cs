@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// A saved-file path that names something other than a regular file (a folder, a device, a FIFO, a
