@@ -25,6 +25,9 @@ public sealed class DesktopHost : IDisposable
     private readonly Art art;
     private readonly FaultScreen faultScreen;
     private readonly AudioOut audio;
+    private readonly RaylibDevice device = new();
+    private readonly KeySampler keys = new();
+    private readonly Settings settings = new();
     private Runtime? runtime;
     private Renderer? renderer;
     private InputMapper? input;
@@ -102,7 +105,7 @@ public sealed class DesktopHost : IDisposable
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
-        input = new InputMapper(runtime);
+        input = new InputMapper(runtime, device, keys, settings.Bindings);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
         runtime.LoadNow(options.Scene ?? content.Scenes.NameAt(0) ?? HoplingGame.EntryScene);
         return true;
@@ -115,10 +118,11 @@ public sealed class DesktopHost : IDisposable
         var frames = options.Frames > 0 ? options.Frames : 60;
         for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            keys.Sample(device);
+            if (keys.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var fault = startFault ?? runtime?.Fault;
-            if (fault != null && Raylib.IsKeyPressed(KeyboardKey.Escape) && !shooting) break;
+            if (fault != null && keys.Pressed(KeyboardKey.Escape) && !shooting) break;
             if (fault == null && runtime != null)
             {
                 if (runtime.Time.TargetFrameRate != frameRate)

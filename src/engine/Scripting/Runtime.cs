@@ -35,6 +35,7 @@ public sealed class Runtime : ISceneHost
         Prefs = new Preferences(this, store);
         Scenes = new SceneManager(this);
         Resources = new Resources(content, parts.Resources);
+        Controls = new HeldControls(this);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
     }
@@ -52,6 +53,9 @@ public sealed class Runtime : ISceneHost
     public Tracer? Trace { get; }
 
     ITrace? ISceneHost.Trace => Trace;
+
+    /// <summary>The on-screen controls held down, carried across a reload of the same scene.</summary>
+    public HeldControls Controls { get; }
 
     /// <summary>The words for the hero's controls that texts fill in: set by the host for its device and bindings.</summary>
     public ControlWords ControlWords { get; set; } = ControlWords.Keyboard;
@@ -117,6 +121,7 @@ public sealed class Runtime : ISceneHost
             Refuse(ex.Message);
             return false;
         }
+        var sameScene = Scene?.Name == name;
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
@@ -124,6 +129,7 @@ public sealed class Runtime : ISceneHost
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
         Trace?.SceneLoaded(name, scene.Index);
+        Controls.SceneBuilt(sameScene);
         return true;
     }
 
@@ -193,15 +199,10 @@ public sealed class Runtime : ISceneHost
     public void Destroy(Component component) => component.Entity?.Scene?.Destroy(component);
 
     /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name.</summary>
-    public bool Press(string name) => FindButton(name)?.Press() ?? false;
+    public bool Press(string name) => Controls.Press(name);
 
     /// <summary>Releases (pointer up on) the on-screen control or menu button entity of that name.</summary>
-    public bool Release(string name)
-    {
-        // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
-        var held = FindButton(name) ?? Scene?.FindAny(name)?.Get<MenuButton>();
-        return held?.Release() ?? false;
-    }
+    public bool Release(string name) => Controls.Release(name);
 
     public MenuButton? FindButton(string name) => Scene?.Find(name)?.Get<MenuButton>();
 }
