@@ -7,7 +7,7 @@ namespace Hopling.Tests;
 /// <summary>The game's own pictures and sounds: every file paints or plays, and the catalogues' items differ.</summary>
 public class ArtContentTests
 {
-    private static readonly Resources Content = new(HoplingGame.LoadContent());
+    private static readonly Resources Content = HoplingGame.CreateRuntime(HoplingGame.LoadContent(), PreferenceStore.InMemory()).Resources;
 
     private static readonly string[] Eyes = ["eye1", "eye2", "eye5", "eye6", "eye7", "eye8", "eye9", "eye10", "eye11", "eye12", "eye13", "eye14", "eye15"];
 

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>A clip: keyframed tracks and timed events over a length, played once or looping.</summary>
 public sealed class AnimationClip

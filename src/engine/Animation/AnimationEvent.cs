@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>A call, at a time in a clip, of a public method without arguments of a script on the animator's entity.</summary>
 public sealed class AnimationEvent

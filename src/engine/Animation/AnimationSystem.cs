@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Animation;
 
 /// <summary>Advances the scene's animators each frame in scaled time, in the order they woke.</summary>
 public sealed class AnimationSystem : SceneSystem

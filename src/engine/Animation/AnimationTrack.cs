@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Data;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>
 /// Keyframes of one property of the animator's entity or of a child by relative path. Values are kept

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its entity: one state at a time, moved on by named
@@ -46,7 +47,7 @@ public sealed class Animator : Component
     /// <summary>A flag's value; false when it was never set.</summary>
     public bool GetBool(string name) => flags.TryGetValue(name, out var v) && v;
 
-    private Tracer? Trace => Entity is { Scene: { } scene } ? scene.Runtime.Trace : null;
+    private ITrace? Trace => Entity is { Scene: { } scene } ? scene.Host.Trace : null;
 
     protected internal override string? Validate(bool inTemplate)
     {
@@ -70,7 +71,7 @@ public sealed class Animator : Component
     // A controller set by a script after loading was never checked against this entity: what it cannot reach is reported and skipped.
     private void Complain(string? problem)
     {
-        if (problem != null) Entity.Scene?.Runtime.Report(problem);
+        if (problem != null) Entity.Scene?.Host.Report(problem);
     }
 
     protected internal override void OnAwake()
@@ -125,7 +126,7 @@ public sealed class Animator : Component
     {
         foreach (var c in Entity.Components)
         {
-            if (c is not Script s) continue;
+            if (c is not Behaviour s) continue;
             var m = c.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
             if (m != null && m.ReturnType == typeof(void)) return m.CreateDelegate<Action>(s);
         }

@@ -1,4 +1,8 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
+using Hopling.Engine.Time;
+
+namespace Hopling.Engine.Animation;
 
 /// <summary>
 /// An animation controller loaded from a ".anim" file: states playing clips, the transitions between

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>A state of a controller: the clip it plays and the transitions out of it, tried in file order.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>A way out of a state: on a trigger, on a flag's value or at the end of the clip.</summary>
 public sealed class AnimatorTransition

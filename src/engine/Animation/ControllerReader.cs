@@ -1,6 +1,8 @@
 using System.Globalization;
+using Hopling.Engine.Core;
+using Hopling.Engine.Data;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>
 /// Reads ".anim" files. Top-level lines: "entry: STATE" (else the first state), "state NAME" blocks

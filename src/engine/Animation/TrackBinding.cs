@@ -2,8 +2,9 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>
 /// A track tied to its target on one animator's entity: found once when the animator wakes, with a

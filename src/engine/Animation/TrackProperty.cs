@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Animation;
 
 /// <summary>What a clip's track animates.</summary>
 public enum TrackProperty

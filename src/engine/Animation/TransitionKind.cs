@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Animation;
 
 /// <summary>What makes a state transition fire.</summary>
 public enum TransitionKind

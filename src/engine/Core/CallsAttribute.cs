@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// Methods a script calls on itself by name (delayed calls and timed sequences). Every concrete class

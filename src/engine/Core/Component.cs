@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// Something attached to an entity. Public fields are the designer's settings and are filled
@@ -9,8 +9,6 @@ public abstract class Component
     private bool enabled = true;
 
     public Entity Entity { get; internal set; } = null!;
-
-    public Runtime Runtime => Entity.Runtime;
 
     /// <summary>A disabled component keeps its state but gets no frame steps or events.</summary>
     public bool Enabled
@@ -26,7 +24,7 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Entity.ActiveInHierarchy && !Entity.IsDestroyed;
 
-    /// <summary>Destroyed on its own (<see cref="Runtime.Destroy(Component)"/>) or with its entity.</summary>
+    /// <summary>Destroyed on its own (<see cref="Scene.Destroy(Component)"/>) or with its entity.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>

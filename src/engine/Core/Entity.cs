@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// A node of a scene: name, tag, layer, active flag, a 2D transform (with a z coordinate kept for
@@ -35,8 +35,6 @@ public sealed class Entity
     /// <summary>The template resource this entity was loaded as, for templates and their clones.</summary>
     public string? TemplatePath { get; internal set; }
 
-    public Runtime Runtime => Scene?.Runtime ?? throw new InvalidOperationException($"'{Name}' is a template, not part of a scene.");
-
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Part of a running scene: not a template and not destroyed.</summary>
@@ -62,7 +60,7 @@ public sealed class Entity
         activeSelf = value;
         if (IsLive)
         {
-            Scene!.Runtime.Trace?.Activation(this, value);
+            Scene!.Host.Trace?.Activation(this, value);
             if (wasActive != ActiveInHierarchy) NotifyLiveState(this);
         }
     }
@@ -236,9 +234,14 @@ public sealed class Entity
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(c, s); }
     }
 
+    /// <summary>The entity's up direction; setting it turns the entity about z to point up along the value (a zero vector leaves it as it is).</summary>
     public Vector2 Up
     {
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(-s, c); }
+        set
+        {
+            if (value.LengthSquared() > 0) RotationZ = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);
+        }
     }
 
     /// <summary>Tells the hierarchy it is about to go; a hook may take children out of it first.</summary>

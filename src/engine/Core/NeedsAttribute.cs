@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// Components a script takes from its own entity. A scene or clone whose entity lacks one is refused

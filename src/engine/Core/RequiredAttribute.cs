@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// A reference field the script cannot work without: a scene that leaves it empty is refused at load.

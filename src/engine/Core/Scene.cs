@@ -1,24 +1,24 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
-/// <summary>A running scene: its entities, scripts, scheduler and systems.</summary>
+/// <summary>A running scene: its entities, behaviours and systems, and the host that runs it.</summary>
 public sealed class Scene
 {
     private readonly List<Entity> entities = [];
-    private readonly List<Script> scripts = [];
-    private readonly List<Script> unstarted = [];
+    private readonly List<Behaviour> scripts = [];
+    private readonly List<Behaviour> unstarted = [];
     private readonly List<Entity> removals = [];
     private readonly List<SceneSystem> systems = [];
     private readonly List<Entity> componentRemovals = [];
 
-    internal Scene(Runtime runtime, string name, int index)
+    internal Scene(ISceneHost host, string name, int index)
     {
-        Runtime = runtime;
+        Host = host;
         Name = name;
         Index = index;
-        Scheduler = new Scheduler(runtime);
     }
 
-    public Runtime Runtime { get; }
+    /// <summary>The engine running the scene: its trace and reports.</summary>
+    public ISceneHost Host { get; }
 
     public string Name { get; }
 
@@ -26,8 +26,6 @@ public sealed class Scene
     public int Index { get; }
 
     public IReadOnlyList<Entity> Entities => entities;
-
-    internal Scheduler Scheduler { get; }
 
     /// <summary>The scene is being or has been dropped; its components are leaving.</summary>
     internal bool Dropped { get; private set; }
@@ -39,6 +37,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Systems take their hooks in the order they were added.</summary>
     internal void AddSystem(SceneSystem system) => systems.Add(system);
 
     /// <summary>The first active entity with this name, in creation order.</summary>
@@ -75,7 +74,7 @@ public sealed class Scene
 
     internal void Awaken(Component c)
     {
-        if (c is Script s)
+        if (c is Behaviour s)
         {
             scripts.Add(s);
             unstarted.Add(s);
@@ -83,9 +82,24 @@ public sealed class Scene
         c.OnAwake();
     }
 
-    internal void QueueRemoval(Entity root) => removals.Add(root);
+    /// <summary>Destroys at once: no call reaches the entity or its children afterwards; removal at the end of the frame.</summary>
+    internal void Destroy(Entity entity)
+    {
+        if (entity.IsDestroyed || entity.Scene != this) return;
+        entity.NotifyDestroying();
+        entity.MarkDestroyed();
+        Host.Trace?.Destroyed(entity);
+        removals.Add(entity);
+    }
 
-    internal void QueueComponentRemoval(Entity owner) => componentRemovals.Add(owner);
+    /// <summary>Destroys one component at once (a collider, say); its entity stays.</summary>
+    internal void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.Entity is not { IsLive: true } owner || owner.Scene != this) return;
+        component.IsDestroyed = true;
+        component.OnDestroyed();
+        componentRemovals.Add(owner);
+    }
 
     /// <summary>Starts every waiting script whose entity is active; inactive ones wait for activation.</summary>
     internal void StartPending()

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Core;
 
 /// <summary>
 /// A per-scene engine service (physics, animation) with hooks into the frame loop. Created for each

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// The component classes that scene data may name, keyed by class name (Turkish letters as they are).
@@ -44,7 +45,7 @@ public sealed class ComponentRegistry
         }
         foreach (var a in type.GetCustomAttributes(typeof(CallsAttribute), inherit: true))
             foreach (var m in ((CallsAttribute)a).Methods)
-                if (!Script.CanCall(type, m))
+                if (!NamedMethods.CanCall(type, m))
                     throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
         var ct = new ComponentType(type, fields);
         byName[type.Name] = ct;

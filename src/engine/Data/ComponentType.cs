@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Data;
 
 /// <summary>A registered component class and its designer settings.</summary>
 public sealed class ComponentType

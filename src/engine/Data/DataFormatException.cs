@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>A fault in a content file, with the file, line, entity and field it concerns.</summary>
 public sealed class DataFormatException : Exception

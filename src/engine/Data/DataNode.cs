@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// One line of a content file: "key", "key: value" or "- value", with the lines indented under it.

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// Reads the indented text format of scene, template and resource files into a tree of lines.

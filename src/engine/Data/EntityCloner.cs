@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// Deep copies of entity hierarchies: every component is copied, and references that point inside

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>A designer setting of a component: a public instance field of a supported type.</summary>
 public sealed class FieldDescriptor

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
-/// <summary>The content folder: scene list, physics settings, scene files (parsed once per run) and the component registry.</summary>
+/// <summary>The content folder: scene list, scene files (parsed once per run) and the component registry.</summary>
 public sealed class GameContent
 {
     private readonly ConcurrentDictionary<string, List<DataNode>> parsedScenes = new(StringComparer.Ordinal);
@@ -13,8 +14,6 @@ public sealed class GameContent
         Registry = registry;
         var listFile = Path.Combine(Root, "scenes.txt");
         Scenes = File.Exists(listFile) ? SceneList.Parse(File.ReadAllText(listFile), Relative(listFile)) : new SceneList();
-        var physicsFile = Path.Combine(Root, "physics.txt");
-        Physics = File.Exists(physicsFile) ? PhysicsSettings.Parse(File.ReadAllText(physicsFile), Relative(physicsFile)) : PhysicsSettings.Default;
     }
 
     /// <summary>The content folder shipped beside the program.</summary>
@@ -25,9 +24,6 @@ public sealed class GameContent
     public ComponentRegistry Registry { get; }
 
     public SceneList Scenes { get; }
-
-    /// <summary>Gravity, layer names and which layers collide, from "physics.txt".</summary>
-    public PhysicsSettings Physics { get; }
 
     public string SceneFile(string name) => Path.Combine(Root, "Scenes", name + ".scene");
 

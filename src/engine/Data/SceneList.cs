@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>The ordered list of scenes: index to name, read from "scenes.txt" ("index: name" lines).</summary>
 public sealed class SceneList

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Data;
 
 /// <summary>
 /// Builds entities from scene and template files. Every value is checked against the registry and the
@@ -50,7 +51,7 @@ public sealed class SceneLoader
         return loader.order.Select(b => b.Entity).Where(e => e.Parent == null).ToList();
     }
 
-    internal static object LoadTemplate(ResourceFile f)
+    internal static Entity LoadTemplate(ResourceFile f)
     {
         var roots = BuildFile(f.Resources, f.File, f.Nodes, template: true);
         if (roots.Count != 1)

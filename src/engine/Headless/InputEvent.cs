@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Scripting;
+
+namespace Hopling.Engine.Headless;
 
 public enum InputAction
 {

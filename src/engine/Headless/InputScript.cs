@@ -1,6 +1,7 @@
 using System.Globalization;
+using Hopling.Engine.Data;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Headless;
 
 /// <summary>
 /// A solution or test input file: one event a line, "SECONDS press|release|click TARGET", seconds

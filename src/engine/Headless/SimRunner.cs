@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Scripting;
+
+namespace Hopling.Engine.Headless;
 
 /// <summary>
 /// Runs a scene without a window: exactly 1/60 s a frame, inputs applied at the start of the frame

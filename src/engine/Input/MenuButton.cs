@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Hopling.Engine.Core;
+using Hopling.Engine.Rendering;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Input;
 
 /// <summary>
 /// A button on the screen: a rectangle in design-resolution pixels that calls a public method of a
@@ -74,12 +76,15 @@ public sealed class MenuButton : Component
         return true;
     }
 
-    /// <summary>Pointer up; the release method runs only after a press on this button.</summary>
+    /// <summary>
+    /// Pointer up; the release method runs only after a press on this button, even when the button
+    /// was hidden in between: a walk control let go while the pause menu is up stops the hero.
+    /// </summary>
     public bool Release()
     {
         if (!IsHeld) return false;
         IsHeld = false;
-        if (IsActiveAndEnabled) onRelease?.Invoke();
+        if (!IsDestroyed && !Entity.IsDestroyed) onRelease?.Invoke();
         return true;
     }
 
@@ -89,7 +94,7 @@ public sealed class MenuButton : Component
         if (method.Length == 0 || target == null) return null;
         foreach (var c in target.Components)
         {
-            if (c is not Script s) continue;
+            if (c is not Behaviour s) continue;
             foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (m.Name != method || m.ReturnType != typeof(void)) continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// A rigid body: the entity's colliders (and those of child entities without a Body of their own)
@@ -25,6 +26,13 @@ public sealed class Body : Component
 
     /// <summary>Checks for tunnelling against other moving bodies too (fast, small bodies).</summary>
     public bool bullet;
+
+    /// <summary>
+    /// A fast trigger (a shot): each step its trigger areas also meet every solid collider on the line
+    /// from where the body was to where it is, in the order crossed, so it never skips through thin
+    /// ground or another body between two steps. Read when the body joins the scene.
+    /// </summary>
+    public bool sweep;
 
     internal PhysicsSystem? System { get; set; }
 

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>How a body moves: by the simulation, by its velocity or its entity alone, or not at all.</summary>
 public enum BodyType

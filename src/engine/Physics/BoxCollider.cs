@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>A rectangle of <see cref="size"/> centred on the offset, scaled and turned with its entity.</summary>
 public sealed class BoxCollider : Collider

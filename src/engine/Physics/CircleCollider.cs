@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>A circle around the offset; its radius grows with the larger of its entity's two scales.</summary>
 public sealed class CircleCollider : Collider

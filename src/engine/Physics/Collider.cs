@@ -1,8 +1,9 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// The shape part of a physics body: solid or a trigger area, on its entity's layer. It belongs to

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>A solid contact as seen by one of its two sides.</summary>
 /// <param name="Self">This side's collider.</param>

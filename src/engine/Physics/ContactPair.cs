@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// Two colliders that touch (or overlap, for a trigger pair), tracked from the step they begin to

@@ -1,11 +1,11 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// Ray casts and circle overlap tests. Both see solid colliders only (trigger areas are skipped),

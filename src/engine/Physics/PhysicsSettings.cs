@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Hopling.Engine.Data;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// The game's physics settings, read from "physics.txt" in the content folder: gravity, the names
@@ -54,6 +55,13 @@ public sealed class PhysicsSettings
 
     /// <summary>The mask of layers that colliders on this layer collide with.</summary>
     public int CollisionMask(int layer) => collidesWith[layer];
+
+    /// <summary>The settings in the content folder's "physics.txt", or the defaults when it has none.</summary>
+    public static PhysicsSettings Load(GameContent content)
+    {
+        var file = Path.Combine(content.Root, "physics.txt");
+        return File.Exists(file) ? Parse(File.ReadAllText(file), content.Relative(file)) : Default;
+    }
 
     public static PhysicsSettings Parse(string text, string file)
     {

@@ -1,10 +1,10 @@
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D;
+using Vector2 = System.Numerics.Vector2;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// A filled polygon through <see cref="points"/> (in either winding) in its entity's space. A concave

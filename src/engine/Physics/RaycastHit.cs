@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>The first solid collider on a ray.</summary>
 /// <param name="Collider">The collider hit.</param>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// Maps points given in a collider entity's own space (scaled by the entity) into the space of the

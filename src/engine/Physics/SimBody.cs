@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Physics;
 
 /// <summary>
 /// One body of the simulation: a Body component's, or the fixed body of a collider that has none.

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>The desktop systems whose conventions decide where the preference file lives.</summary>
 internal enum DesktopOs

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>A preference file that is valid JSON but not a valid preference file.</summary>
 internal sealed class PreferenceFileException : Exception

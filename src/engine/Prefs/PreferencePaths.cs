@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>Works out where the preference file lives. The environment is passed in so tests can vary it.</summary>
 internal static class PreferencePaths

@@ -5,7 +5,7 @@ using System.Globalization;
 using System.Security;
 using System.Text.Json;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// Persistent 32-bit integers by string key. Reads and writes happen in memory; <see cref="Commit"/>

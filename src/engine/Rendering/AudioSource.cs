@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// Plays a sound. The engine keeps the state; the desktop reads it each frame and makes the noise:

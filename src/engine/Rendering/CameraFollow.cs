@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// The camera: follows <see cref="target"/> smoothly, keeping the view inside the level's bounds, and

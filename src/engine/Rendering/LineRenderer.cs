@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>A straight line between two world points (a laser beam, a tether).</summary>
 public sealed class LineRenderer : Component

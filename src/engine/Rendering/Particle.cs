@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>A live particle of an emitter, in world space.</summary>
 public struct Particle

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// Emits particles from its entity's position into the world: a burst when emission starts, then
@@ -156,7 +157,7 @@ public sealed class ParticleEmitter : Component
             }
         }
         lastPosition = here;
-        if (destroyWhenDone && !emitting && count == 0) Runtime.Destroy(Entity);
+        if (destroyWhenDone && !emitting && count == 0) Entity.Scene!.Destroy(Entity);
     }
 
     private void Spawn(Vector2 at, Vector2 dir)

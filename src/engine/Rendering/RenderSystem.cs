@@ -1,4 +1,6 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// The scene's drawing and sound state: the rendering and audio components in the order they woke,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>Draws a sprite centred on its entity, turned and scaled with it; higher orders draw on top.</summary>
 public sealed class SpriteRenderer : Component

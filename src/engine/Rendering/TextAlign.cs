@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>How a text label sits on its anchor point.</summary>
 public enum TextAlign

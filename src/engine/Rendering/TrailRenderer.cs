@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Rendering;
 
 /// <summary>
 /// A ribbon through the entity's recent world positions, fading from <see cref="startColor"/> at the

@@ -1,14 +1,18 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Time;
 
 /// <summary>The frame clock: scaled and unscaled time, the global time scale and the fixed step.</summary>
 public sealed class GameTime
 {
     public const float FixedStep = 1f / 60f;
 
-    private readonly Runtime runtime;
     private float timeScale = 1f;
 
-    internal GameTime(Runtime runtime) => this.runtime = runtime;
+    internal GameTime() { }
+
+    /// <summary>Where time-scale changes are traced; null when nothing records.</summary>
+    internal ITrace? Trace { get; set; }
 
     /// <summary>This frame's scaled time step.</summary>
     public float DeltaTime { get; internal set; }
@@ -35,7 +39,7 @@ public sealed class GameTime
             if (float.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is 0 or more.");
             if (value == timeScale) return;
             timeScale = value;
-            runtime.Trace?.TimeScale(value);
+            Trace?.TimeScale(value);
         }
     }
 

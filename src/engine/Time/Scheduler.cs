@@ -1,43 +1,42 @@
-namespace Hopling.Engine;
+using Hopling.Engine.Core;
+
+namespace Hopling.Engine.Time;
 
 /// <summary>
 /// A scene's delayed calls, timed sequences and delayed destroys, run in scaled time. Entries of a
 /// destroyed entity are dropped; the whole scheduler goes with its scene. Due entries run in the
 /// order they were scheduled.
 /// </summary>
-internal sealed class Scheduler
+internal sealed class Scheduler(Scene scene) : SceneSystem(scene)
 {
     private struct Entry
     {
-        public Script? Owner;
-        public Action<Script>? Call;
+        public Component? Owner;
+        public Action<Component>? Call;
         public IEnumerator<Wait>? Sequence;
         public Entity? DestroyTarget;
         public double Due;
     }
 
     private readonly List<Entry> entries = [];
-    private readonly Runtime runtime;
     private double now;
-
-    public Scheduler(Runtime runtime) => this.runtime = runtime;
 
     public int Count => entries.Count;
 
-    public void Call(Script owner, Action<Script> call, float delay) =>
+    public void Call(Component owner, Action<Component> call, float delay) =>
         entries.Add(new Entry { Owner = owner, Call = call, Due = now + delay });
 
     public void DestroyLater(Entity target, float delay) =>
         entries.Add(new Entry { DestroyTarget = target, Due = now + delay });
 
     /// <summary>Runs the first step at once; schedules the rest.</summary>
-    public void Start(Script owner, IEnumerator<Wait> sequence)
+    public void Start(Component owner, IEnumerator<Wait> sequence)
     {
         if (!sequence.MoveNext()) return;
         entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = now + sequence.Current.Seconds });
     }
 
-    public void Advance(float scaledDelta)
+    protected internal override void FrameStep(float scaledDelta)
     {
         now += scaledDelta;
         var count = entries.Count;
@@ -66,7 +65,7 @@ internal sealed class Scheduler
             else if (e.DestroyTarget != null)
             {
                 entries[i] = default;
-                runtime.Destroy(e.DestroyTarget);
+                Scene.Destroy(e.DestroyTarget);
             }
         }
         Compact();

@@ -1,4 +1,4 @@
-namespace Hopling.Engine;
+namespace Hopling.Engine.Time;
 
 /// <summary>What a timed sequence yields: how long, in scaled seconds, until its next step.</summary>
 public readonly record struct Wait(float Seconds)

@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Trace;
 
 /// <summary>Writes the trace as one JSON object a line.</summary>
 public sealed class JsonTraceWriter : ITraceSink, IDisposable

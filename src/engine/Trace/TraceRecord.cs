@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hopling.Engine.Core;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Trace;
 
 /// <summary>One traced event with the frame and the scaled and unscaled time it happened at.</summary>
 public readonly record struct TraceRecord(

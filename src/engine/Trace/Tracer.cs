@@ -1,9 +1,11 @@
 using System.Numerics;
+using Hopling.Engine.Core;
+using Hopling.Engine.Time;
 
-namespace Hopling.Engine;
+namespace Hopling.Engine.Trace;
 
 /// <summary>Stamps events with the clock and hands them to a sink. Absent when nothing listens.</summary>
-public sealed class Tracer
+public sealed class Tracer : ITrace
 {
     private readonly GameTime time;
     private readonly ITraceSink sink;

@@ -1,0 +1,193 @@
+using Hopling.Engine;
+using Raylib_cs;
+
+namespace Hopling.Desktop;
+
+/// <summary>
+/// Sound output: every .sound file is synthesized at start-up (<see cref="Synth"/>) and handed to the
+/// audio device. Without a device (no sound card, a virtual display) everything here does nothing
+/// and the game runs silent.
+/// </summary>
+public sealed unsafe class AudioOut : IDisposable
+{
+    private readonly Action<string> report;
+    private readonly Dictionary<Engine.Rendering.Sound, Clip> clips = [];
+    private readonly Dictionary<AudioSource, Voice> voices = [];
+    private readonly List<AudioSource> gone = [];
+    private RenderSystem? system;
+
+    /// <summary>A synthesized sound: how long it lasts, and the device's copy when there is a device.</summary>
+    private sealed record Clip(float Seconds, Raylib_cs.Sound? Sound);
+
+    /// <summary>What one audio source is doing on the device.</summary>
+    private sealed class Voice
+    {
+        public int PlayCount;
+        public bool Playing;
+        public float Elapsed;
+        public Raylib_cs.Sound? Sound;
+    }
+
+    public AudioOut(Action<string> report) => this.report = report;
+
+    /// <summary>Whether an audio device opened; false means silent.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>Opens the device if there is one and synthesizes every sound of the content folder.</summary>
+    public void Prepare(Engine.Data.Resources resources)
+    {
+        if (DevicePresent())
+        {
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
+        }
+        var root = resources.Content.Root;
+        foreach (var file in Directory.EnumerateFiles(root, "*.sound", SearchOption.AllDirectories))
+        {
+            var path = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".sound".Length];
+            try
+            {
+                var sound = resources.Load<Engine.Rendering.Sound>(path);
+                Add(sound);
+            }
+            catch (Exception ex) when (ex is DataFormatException or ResourceException or InvalidDataException)
+            {
+                report(ex.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// On Linux, whether there is anything to play through: a sound card or a sound server's socket.
+    /// Asking the audio library with neither only fills the terminal with its complaints.
+    /// </summary>
+    private static bool DevicePresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return run != null && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
+    }
+
+    private Clip Add(Engine.Rendering.Sound sound)
+    {
+        Clip clip;
+        try
+        {
+            var pcm = Synth.Render(new ArtSettings(sound.Settings, sound.Path + ".sound"));
+            clip = new Clip(pcm.Length / (float)Synth.SampleRate, Ready ? Upload(pcm) : null);
+        }
+        catch (InvalidDataException ex)
+        {
+            report(ex.Message);
+            clip = new Clip(0f, null);
+        }
+        clips[sound] = clip;
+        return clip;
+    }
+
+    /// <summary>
+    /// Plays what the scene's audio sources ask for: a new <see cref="AudioSource.PlayCount"/> starts the
+    /// clip from the beginning, a looping clip starts over at its end, one that does not loop reports
+    /// its end. Runs in unscaled time, silent or not, so the sources' state is the same either way.
+    /// </summary>
+    public void Update(RenderSystem? scene, float unscaledDelta)
+    {
+        if (!ReferenceEquals(scene, system))
+        {
+            StopAll();
+            system = scene;
+        }
+        if (scene == null) return;
+        var sources = scene.AudioSources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.clip == null) continue;
+            if (!voices.TryGetValue(source, out var voice))
+            {
+                voice = new Voice();
+                voices[source] = voice;
+            }
+            if (!source.IsActiveAndEnabled || !source.IsPlaying)
+            {
+                Stop(voice);
+                voice.PlayCount = source.PlayCount;
+                continue;
+            }
+            var clip = clips.TryGetValue(source.clip, out var c) ? c : Add(source.clip);
+            if (voice.Sound == null && clip.Sound is { } baseSound) voice.Sound = Raylib.LoadSoundAlias(baseSound);
+            if (voice.Sound is { } s) Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+            if (source.PlayCount != voice.PlayCount)
+            {
+                voice.PlayCount = source.PlayCount;
+                Start(voice);
+                continue;
+            }
+            if (!voice.Playing) continue;
+            voice.Elapsed += unscaledDelta;
+            var ended = voice.Sound is { } playing ? !Raylib.IsSoundPlaying(playing) : voice.Elapsed >= clip.Seconds;
+            if (!ended) continue;
+            if (source.loop) Start(voice);
+            else
+            {
+                voice.Playing = false;
+                source.NotifyEnded();
+            }
+        }
+        foreach (var source in voices.Keys)
+            if (source.IsDestroyed) gone.Add(source);
+        foreach (var source in gone)
+        {
+            Release(voices[source]);
+            voices.Remove(source);
+        }
+        gone.Clear();
+    }
+
+    private static void Start(Voice voice)
+    {
+        voice.Playing = true;
+        voice.Elapsed = 0;
+        if (voice.Sound is { } s) Raylib.PlaySound(s);
+    }
+
+    private static void Stop(Voice voice)
+    {
+        if (voice.Playing && voice.Sound is { } s) Raylib.StopSound(s);
+        voice.Playing = false;
+    }
+
+    private static void Release(Voice voice)
+    {
+        Stop(voice);
+        if (voice.Sound is { } s) Raylib.UnloadSoundAlias(s);
+        voice.Sound = null;
+    }
+
+    private void StopAll()
+    {
+        foreach (var voice in voices.Values) Release(voice);
+        voices.Clear();
+    }
+
+    private static Raylib_cs.Sound Upload(short[] pcm)
+    {
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    public void Dispose()
+    {
+        StopAll();
+        if (!Ready) return;
+        foreach (var clip in clips.Values)
+            if (clip.Sound is { } s) Raylib.UnloadSound(s);
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+        Ready = false;
+    }
+}

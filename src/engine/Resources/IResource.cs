@@ -1,7 +1,0 @@
-namespace Hopling.Engine;
-
-/// <summary>Marks a type that scene data names by resource path (materials, sprites, sounds, controllers).</summary>
-public interface IResource
-{
-    string Path { get; }
-}
