@@ -15,7 +15,9 @@ public static class HoplingGame
         return registry;
     }
 
-    public static GameContent LoadContent(string? root = null) => new(root ?? GameContent.DefaultRoot, CreateRegistry());
+    /// <summary>The content folder with the game's registry; scene names that are progress keys are refused.</summary>
+    public static GameContent LoadContent(string? root = null, ComponentRegistry? registry = null) =>
+        new(root ?? GameContent.DefaultRoot, registry ?? CreateRegistry(), PrefKeys.SceneNameProblem);
 
     public static Runtime CreateRuntime(GameContent content, PreferenceStore store, ITraceSink? trace = null) =>
         new(content, store, trace);

@@ -64,7 +64,7 @@ public sealed class TestGame : IDisposable
         }
         var registry = HoplingGame.CreateRegistry();
         foreach (var t in scripts) registry.Register(t);
-        var game = new TestGame(root, new GameContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace());
+        var game = new TestGame(root, HoplingGame.LoadContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace());
         if (scene != null && !game.Runtime.LoadNow(scene)) throw new InvalidOperationException(game.Runtime.Fault);
         return game;
     }

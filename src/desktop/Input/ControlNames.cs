@@ -13,5 +13,5 @@ public static class ControlNames
     public const string Resume = "devambuton";
 
     /// <summary>The entry screen's operations that go back one menu, which Esc presses.</summary>
-    public static readonly string[] BackMethods = ["episodeback", "episode1back", "episode2back", "episode3back", "marketback"];
+    public static readonly string[] BackMethods = ["episodeback", "episode1back", "episode2back", "episode3back", "marketback", "harderback"];
 }

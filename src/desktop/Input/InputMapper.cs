@@ -210,7 +210,7 @@ public sealed class InputMapper
                 {
                     buttons.Add(b);
                     // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
-                    if (b.interactable && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
+                    if (b.CanPress && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
                 }
         }
         if (Focus != null && focusable.Contains(Focus)) return;
@@ -320,13 +320,13 @@ public sealed class InputMapper
         }
     }
 
-    /// <summary>The topmost interactable button under a design-screen point.</summary>
+    /// <summary>The topmost pressable button under a design-screen point.</summary>
     private MenuButton? Hit(Vector2 at)
     {
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var b = buttons[i];
-            if (!b.interactable || (b.heroControl && GamepadInUse)) continue;
+            if (!b.CanPress || (b.heroControl && GamepadInUse)) continue;
             var d = Vector2.Abs(at - b.center);
             if (d.X <= b.size.X / 2 && d.Y <= b.size.Y / 2) return b;
         }

@@ -47,6 +47,9 @@ public sealed class MenuButton : Component
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>Shown, enabled, interactable and under no cover: what a press needs.</summary>
+    public bool CanPress => interactable && IsActiveAndEnabled && MenuSystem.Of(this)?.IsCovered(this) != true;
+
     protected internal override string? Validate(bool inTemplate)
     {
         if (press.Length == 0 && release.Length == 0) return null;
@@ -67,10 +70,10 @@ public sealed class MenuButton : Component
         IsHeld = false;
     }
 
-    /// <summary>Pointer down; false when the button is hidden, disabled or not interactable.</summary>
+    /// <summary>Pointer down; false when the button is hidden, disabled, not interactable or covered.</summary>
     public bool Press()
     {
-        if (!interactable || !IsActiveAndEnabled) return false;
+        if (!CanPress) return false;
         IsHeld = true;
         onPress?.Invoke();
         return true;

@@ -1,5 +1,6 @@
 using Hopling.Engine.Animation;
 using Hopling.Engine.Data;
+using Hopling.Engine.Input;
 using Hopling.Engine.Physics;
 using Hopling.Engine.Rendering;
 using Hopling.Engine.Time;
@@ -20,6 +21,7 @@ internal static class EngineModules
         PhysicsModule.AddTo(parts);
         AnimationModule.AddTo(parts);
         RenderingModule.AddTo(parts);
+        InputModule.AddTo(parts);
         parts.AddSystem(static scene => new Scheduler(scene));
         return parts;
     }
