@@ -35,10 +35,13 @@ public sealed class DesktopHost : IDisposable
     private string? startFault;
     private int frameRate;
 
-    private DesktopHost(CommandLine options, TextWriter stderr)
+    private readonly PreferenceStore store;
+
+    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store)
     {
         this.options = options;
         this.stderr = stderr;
+        this.store = store;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
@@ -56,7 +59,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
-        using var host = new DesktopHost(options, stderr);
+        // Refused before the window opens: a path that is no regular file is never touched.
+        using var store = ProgressFile.Open(options.Prefs, stderr);
+        if (store == null) return 2;
+        using var host = new DesktopHost(options, stderr, store);
         return host.Start() ? host.Loop() : 2;
     }
 
@@ -93,7 +99,6 @@ public sealed class DesktopHost : IDisposable
             Report(ex.Message);
             return true;
         }
-        var store = PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs));
         runtime = HoplingGame.CreateRuntime(content, store);
         runtime.Reported += Report;
         foreach (var m in runtime.Reports) Report(m);
