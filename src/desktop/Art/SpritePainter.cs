@@ -80,7 +80,7 @@ public static class SpritePainter
     }
 
     /// <summary>The hero's body: a soft round blob, a little wider at the bottom, shaded and outlined.</summary>
-    private static Canvas Blob(Color color)
+    internal static Canvas Blob(Color color)
     {
         var c = new Canvas(128, 128);
         var centre = new Vector2(64, 68);
