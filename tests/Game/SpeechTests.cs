@@ -112,7 +112,7 @@ public class SpeechTests
     }
 
     [Theory]
-    [InlineData(null, "Walk with ←/→ or A/D, jump with Space, ↑ or W, pause with Esc.")]
+    [InlineData(null, "Walk with ←/→\u00A0or\u00A0A/D, jump with Space,\u00A0↑\u00A0or\u00A0W, pause with Esc.")]
     [InlineData("pad", "Walk with the d-pad, jump with A, pause with Start.")]
     public void Control_placeholders_are_filled_in_with_the_words_in_use_and_typed_as_filled(string? device, string shown)
     {
@@ -134,10 +134,10 @@ public class SpeechTests
         var label = g.Get<TextLabel>("speaker");
         speech.yazi = true;
         g.Step(60);
-        Assert.Equal("Press Space, ↑ or W", label.text);
+        Assert.Equal("Press Space,\u00A0↑\u00A0or\u00A0W", label.text);
 
         g.Runtime.ControlWords = new ControlWords("stick", "A", "Start");
-        Assert.Equal("Press Space, ↑ or W", label.text);
+        Assert.Equal("Press Space,\u00A0↑\u00A0or\u00A0W", label.text);
         speech.silme = true;
         g.Step();
         Assert.Equal("Press A", label.text);
