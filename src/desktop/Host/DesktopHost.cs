@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private SimRunner? inputs;
     private string? startFault;
     private int frameRate;
+    private readonly string versionLabel = "v" + GameVersion.Text;
 
     private readonly PreferenceStore store;
 
@@ -47,6 +48,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var icon = GameIcon.Paint(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer();
@@ -160,6 +164,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             renderer!.Draw(runtime.Scene, input!);
+            if (runtime.Scene.Index == 0) DrawVersion();
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
@@ -169,6 +174,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The version in the entry screen's lower right corner, quiet beside the menus.</summary>
+    private void DrawVersion()
+    {
+        const float size = 18f;
+        var width = text.Measure(versionLabel, size).X;
+        text.Draw(versionLabel, new Vector2(Letterbox.DesignWidth - width - 12, Letterbox.DesignHeight - size - 10), size,
+            new Raylib_cs.Color(255, 255, 255, 150));
     }
 
     private int Save(string path)
