@@ -11,7 +11,7 @@ public sealed class DeskInput
     public DeskInput(TestGame game)
     {
         Game = game;
-        Mapper = new InputMapper(game.Runtime, Device, Keys, Pad, Bindings);
+        Mapper = new InputMapper(game.Runtime, Device, Keys, Pad, Bindings, new ControlLegend(Bindings));
     }
 
     public TestGame Game { get; }

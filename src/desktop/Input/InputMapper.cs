@@ -22,6 +22,7 @@ public sealed class InputMapper
     private readonly KeySampler keys;
     private readonly PadSampler pad;
     private readonly Bindings bindings;
+    private readonly ControlLegend legend;
     private readonly RuntimeControls controls;
     private readonly WalkKeys walk;
     private readonly MenuButton?[] held = new MenuButton?[Pointers];
@@ -36,8 +37,9 @@ public sealed class InputMapper
     private Vector2 focusCentre;
     private Vector2 focusSize;
 
-    public InputMapper(Runtime runtime, IInputDevice device, KeySampler keys, PadSampler pad, Bindings bindings)
+    public InputMapper(Runtime runtime, IInputDevice device, KeySampler keys, PadSampler pad, Bindings bindings, ControlLegend legend)
     {
+        this.legend = legend;
         this.runtime = runtime;
         this.device = device;
         this.keys = keys;
@@ -75,7 +77,7 @@ public sealed class InputMapper
 
         Pointer(box);
         // Texts that start typing from now on name the controls of the device in use.
-        runtime.ControlWords = GamepadInUse ? DeviceWords.Gamepad : DeviceWords.Keyboard;
+        runtime.ControlWords = GamepadInUse ? legend.Gamepad : legend.Keyboard;
 
         var inLevel = controls.IsAvailable(ControlNames.WalkRight) || controls.IsAvailable(ControlNames.WalkLeft);
         var padLeft = pad.Down(bindings.Pad(GameAction.WalkLeft)) || stick.X < -StickDeadZone;
@@ -189,8 +191,8 @@ public sealed class InputMapper
             for (var j = 0; j < cs.Count; j++)
                 if (cs[j] is MenuButton { Enabled: true } b)
                 {
-                    // A screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
-                    if (!b.interactable && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
+                    // A visible screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
+                    if (!b.interactable && b.color.A > 0 && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
                     buttons.Add(b);
                 }
         }
