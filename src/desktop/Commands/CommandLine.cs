@@ -132,6 +132,8 @@ public sealed class CommandLine
         }
         if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
             throw new ArgumentException("bench takes only --scene and --frames");
+        if (c.Command == "check" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null || c.Frames > 0))
+            throw new ArgumentException("check takes only --scene");
         if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");
         if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
