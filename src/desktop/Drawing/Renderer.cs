@@ -142,15 +142,11 @@ public sealed class Renderer
 
     private void DrawButtons(Scene scene, InputMapper input)
     {
-        var entities = scene.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = scene.GetSystem<ButtonSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
-                    buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            var b = all[i];
+            if (b.IsActiveAndEnabled && !(b.heroControl && input.GamepadInUse)) buttons.Draw(b, ReferenceEquals(b, input.Focus));
         }
     }
 }

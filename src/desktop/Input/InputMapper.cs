@@ -111,18 +111,13 @@ public sealed class InputMapper
     {
         buttons.Clear();
         focusable.Clear();
-        var entities = s.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = s.GetSystem<ButtonSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b)
-                {
-                    buttons.Add(b);
-                    if (b.interactable && !b.heroControl) focusable.Add(b);
-                }
+            var b = all[i];
+            if (!b.IsActiveAndEnabled) continue;
+            buttons.Add(b);
+            if (b.interactable && !b.heroControl) focusable.Add(b);
         }
         if (Focus != null && !focusable.Contains(Focus)) Focus = null;
     }

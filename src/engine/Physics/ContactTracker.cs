@@ -232,23 +232,29 @@ internal sealed class ContactTracker
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not IPhysicsEvents s || !s.IsActiveAndEnabled) continue;
-            if (trigger)
-            {
-                switch (kind)
-                {
-                    case PhysicsEventKind.Begin: s.TriggerEnter(other); break;
-                    case PhysicsEventKind.Persist: s.TriggerStay(other); break;
-                    default: s.TriggerExit(other); break;
-                }
-                continue;
-            }
-            var contact = new Contact(self, other, normal, relative);
+            try { Send(s, other, kind, trigger, self, normal, relative); }
+            catch (Exception ex) when (FaultSource.Note(ex, components[i])) { }
+        }
+    }
+
+    private static void Send(IPhysicsEvents s, Collider other, PhysicsEventKind kind, bool trigger, Collider self, Vector2 normal, Vector2 relative)
+    {
+        if (trigger)
+        {
             switch (kind)
             {
-                case PhysicsEventKind.Begin: s.ContactBegin(in contact); break;
-                case PhysicsEventKind.Persist: s.ContactPersist(in contact); break;
-                default: s.ContactEnd(in contact); break;
+                case PhysicsEventKind.Begin: s.TriggerEnter(other); break;
+                case PhysicsEventKind.Persist: s.TriggerStay(other); break;
+                default: s.TriggerExit(other); break;
             }
+            return;
+        }
+        var contact = new Contact(self, other, normal, relative);
+        switch (kind)
+        {
+            case PhysicsEventKind.Begin: s.ContactBegin(in contact); break;
+            case PhysicsEventKind.Persist: s.ContactPersist(in contact); break;
+            default: s.ContactEnd(in contact); break;
         }
     }
 
