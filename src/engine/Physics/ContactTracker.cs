@@ -20,13 +20,13 @@ namespace Hopling.Engine.Physics;
 /// lists for every overlap test of every step.
 /// </para>
 /// <para>
-/// Order of one step's events: first ends and exits (pairs that stopped touching, and pairs ended by
-/// a collider switched off, a body deactivated or destroyed since the last step), then begins and
+/// Order of one step's events: first ends and exits of pairs that stopped touching, then begins and
 /// enters in the order the pairs were found, then persists and stays in the order the pairs began.
 /// Each event goes to the scripts of side A's entity, then side B's, A being the collider that joined
-/// the scene first. Ends that happen during the dispatch (a handler switches a collider off) are
-/// appended and go out in the same dispatch; a pair that ends before its begin went out is dropped
-/// silently.
+/// the scene first. A collider leaving the simulation (switched off, destroyed, its body or entity
+/// deactivated or destroyed) ends its pairs silently, at once, even inside a dispatch: neither side
+/// gets an end or exit, and nothing queued for those pairs goes out any more. A pair that ends before
+/// its begin went out is dropped without events.
 /// </para>
 /// </remarks>
 internal sealed class ContactTracker
@@ -178,20 +178,32 @@ internal sealed class ContactTracker
         return true;
     }
 
-    /// <summary>Ends every pair of a collider that leaves the simulation; their end events go out with the next dispatch (or this one).</summary>
+    /// <summary>
+    /// Ends every pair of a collider that leaves the simulation, silently: neither side gets an end or
+    /// exit, not even one already queued for a pair that had stopped touching.
+    /// </summary>
     public void EndPairsOf(Collider c)
     {
         foreach (var p in pairs)
-            if (!p.Dead && (p.A == c || p.B == c)) End(p);
+        {
+            if (p.A != c && p.B != c) continue;
+            p.Silenced = true;
+            if (!p.Dead) Retire(p);
+        }
     }
 
     private void End(ContactPair p)
     {
         if (p.Dead) return;
+        Retire(p);
+        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
+    }
+
+    private void Retire(ContactPair p)
+    {
         p.Dead = true;
         index.Remove(p.Key);
         retired.Add(p);
-        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
     }
 
     /// <summary>Delivers the queued events, including those queued by the handlers themselves.</summary>
@@ -221,7 +233,10 @@ internal sealed class ContactTracker
             if (p.Dead) return;
             if (e.Kind == PhysicsEventKind.Begin) p.Announced = true;
         }
+        else if (p.Silenced) return;
         Send(p.A, p.B, e.Kind, p.Trigger, p.Normal, p.RelativeVelocity);
+        // A's handler may have taken a collider out of the simulation: then B hears nothing more of the pair.
+        if (e.Kind == PhysicsEventKind.End ? p.Silenced : p.Dead) return;
         Send(p.B, p.A, e.Kind, p.Trigger, -p.Normal, -p.RelativeVelocity);
     }
 
