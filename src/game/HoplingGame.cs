@@ -13,27 +13,30 @@ public static class HoplingGame
         return registry;
     }
 
-    public static GameContent LoadContent(string? root = null) => new(root ?? GameContent.DefaultRoot, CreateRegistry());
+    /// <summary>The content folder with the game's registry; scene names that are progress keys are refused.</summary>
+    public static GameContent LoadContent(string? root = null, ComponentRegistry? registry = null) =>
+        new(root ?? GameContent.DefaultRoot, registry ?? CreateRegistry(), PrefKeys.SceneNameProblem);
 
     /// <summary>A runtime over the content and store, with nothing listening to its reports yet.</summary>
     public static Runtime CreateRuntime(GameContent content, PreferenceStore store, ITraceSink? trace = null) =>
         new(content, store, trace);
 
     /// <summary>
-    /// The start-up every host runs, written once: the content (the game's own unless given), then the
-    /// preference store, a runtime over both with the host's trace, and the first scene. Every report,
-    /// those made while starting included, goes to <paramref name="report"/> as it comes.
+    /// The start-up every host runs, written once, once the host has opened the preference store: the
+    /// content (the game's own unless given), a runtime over it and the store with the host's trace,
+    /// and the first scene. Every report, those made while starting included, goes to
+    /// <paramref name="report"/> as it comes.
     /// </summary>
     /// <param name="fault">Why the game cannot run: unreadable content or a refused first scene; null when it runs.</param>
     /// <returns>The runtime; null only when the content could not be read.</returns>
-    public static Runtime? Start(Action<string> report, Func<PreferenceStore> openStore, out string? fault,
+    public static Runtime? Start(Action<string> report, PreferenceStore store, out string? fault,
         ITraceSink? trace = null, GameContent? content = null, string? scene = null)
     {
         Runtime runtime;
         try
         {
             content ??= LoadContent();
-            runtime = CreateRuntime(content, openStore(), trace);
+            runtime = CreateRuntime(content, store, trace);
         }
         catch (Exception ex) when (ex is DataFormatException or ResourceException or IOException or UnauthorizedAccessException)
         {

@@ -16,7 +16,7 @@ public sealed class TestGame : IDisposable
         Store = store;
         Trace = trace;
         // The hosts' own start-up; its reports stay in Runtime.Reports and the trace.
-        Runtime = HoplingGame.Start(static _ => { }, () => store, out var fault, trace, content, scene)
+        Runtime = HoplingGame.Start(static _ => { }, store, out var fault, trace, content, scene)
             ?? throw new InvalidOperationException(fault);
         if (fault != null) throw new InvalidOperationException(fault);
         Sim = new SimRunner(Runtime);
@@ -26,7 +26,8 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<Dictionary<string, string>> GameFiles = new(() =>
     {
         var source = GameContent.DefaultRoot;
-        return Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).ToDictionary(
+        // Text files only: the shipped font is read by the window alone.
+        return Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".ttf", StringComparison.Ordinal)).ToDictionary(
             f => Path.GetRelativePath(source, f).Replace(Path.DirectorySeparatorChar, '/'), File.ReadAllText);
     });
 
@@ -66,7 +67,7 @@ public sealed class TestGame : IDisposable
         }
         var registry = HoplingGame.CreateRegistry();
         foreach (var t in scripts) registry.Register(t);
-        return new TestGame(root, new GameContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace(), scene);
+        return new TestGame(root, HoplingGame.LoadContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace(), scene);
     }
 
     /// <summary>

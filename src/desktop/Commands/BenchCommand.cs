@@ -23,7 +23,7 @@ public static class BenchCommand
         var sceneName = options.Scene ?? DefaultScene;
         var frames = options.Frames > 0 ? options.Frames : DefaultFrames;
         // Reports, a fault that stops the run among them, go to standard error as they come.
-        var runtime = HoplingGame.Start(stderr.WriteLine, PreferenceStore.InMemory, out var fault, null, content, sceneName);
+        var runtime = HoplingGame.Start(stderr.WriteLine, PreferenceStore.InMemory(), out var fault, null, content, sceneName);
         if (runtime == null || fault != null) return 2;
         // The runtime recompiles code with full optimisation only after it has run for a while:
         // run a first copy of the scene until then, and measure a fresh one.

@@ -18,9 +18,10 @@ public static class SimCommand
             stderr.WriteLine(ex is IOException or UnauthorizedAccessException ? $"--inputs {options.Inputs}: {ex.Message}" : ex.Message);
             return 2;
         }
+        using var store = ProgressFile.Open(options.Prefs, stderr);
+        if (store == null) return 2;
         using var trace = new JsonTraceWriter(stdout);
-        var runtime = HoplingGame.Start(stderr.WriteLine, () => PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs)),
-            out var fault, trace, content, options.Scene!);
+        var runtime = HoplingGame.Start(stderr.WriteLine, store, out var fault, trace, content, options.Scene!);
         if (runtime == null) return 2;
         var exit = 0;
         if (fault == null)

@@ -7,8 +7,8 @@ namespace Hopling.Desktop;
 /// <summary>
 /// Draws a frame on the 1280×720 design screen. The world first, seen by the scene's camera: sprites
 /// with a negative order (backgrounds), trails, the other sprites by order, particles, lines and
-/// world texts; then the screen's labels and the menu buttons, the on-screen hero controls left out
-/// while a gamepad is in use.
+/// world texts; then the screen's labels and the menu buttons, each with the screen text on its own
+/// entity as its caption (drawn at the button's centre), the on-screen hero controls left out while a gamepad is in use.
 /// </summary>
 public sealed class Renderer
 {
@@ -16,15 +16,15 @@ public sealed class Renderer
     private static readonly Raylib_cs.Color Backdrop = new(150, 200, 240, 255);
 
     private readonly Art art;
-    private readonly TextDrawer text;
     private readonly ButtonDrawer buttons;
+    private readonly LabelDrawer labelDrawer;
     private SpriteRenderer[] sorted = new SpriteRenderer[64];
 
     public Renderer(Art art, TextDrawer text)
     {
         this.art = art;
-        this.text = text;
         buttons = new ButtonDrawer(art, text);
+        labelDrawer = new LabelDrawer(text);
     }
 
     public void Draw(Scene scene, InputMapper input)
@@ -58,19 +58,21 @@ public sealed class Renderer
             {
                 var label = labels[t];
                 if (label.IsActiveAndEnabled && !label.screenSpace && label.text.Length > 0)
-                    text.DrawAligned(label.text, view.ToScreen(label.Entity.Position2D), label.size * view.PixelsPerUnit, Align(label.alignment), label.color.ToRaylib());
+                    labelDrawer.Draw(label, view.ToScreen(label.Entity.Position2D), view.PixelsPerUnit);
             }
             for (var t = 0; t < labels.Count; t++)
             {
                 var label = labels[t];
-                if (label.IsActiveAndEnabled && label.screenSpace && label.text.Length > 0)
-                    text.DrawAligned(label.text, label.center, label.size, Align(label.alignment), label.color.ToRaylib());
+                if (label.screenSpace && label.Entity.Get<MenuButton>() == null) DrawScreenLabel(label, label.center);
             }
         }
         DrawButtons(scene, input);
     }
 
-    private static int Align(TextAlign a) => a == TextAlign.Left ? -1 : a == TextAlign.Right ? 1 : 0;
+    private void DrawScreenLabel(TextLabel label, Vector2 at)
+    {
+        if (label.IsActiveAndEnabled && label.text.Length > 0) labelDrawer.Draw(label, at, 1f);
+    }
 
     /// <summary>Copies the visible sprites into <see cref="sorted"/>, by order and then by wake order.</summary>
     private int SortSprites(IReadOnlyList<SpriteRenderer> sprites)
@@ -142,11 +144,14 @@ public sealed class Renderer
 
     private void DrawButtons(Scene scene, InputMapper input)
     {
-        var all = scene.GetSystem<ButtonSystem>()!.Buttons;
+        var all = scene.GetSystem<MenuSystem>()!.Buttons;
         for (var i = 0; i < all.Count; i++)
         {
             var b = all[i];
-            if (b.IsActiveAndEnabled && !(b.heroControl && input.GamepadInUse)) buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            if (!b.IsActiveAndEnabled || (b.heroControl && input.GamepadInUse)) continue;
+            buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            // A screen text on a button's own entity is its caption, drawn on it.
+            if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }
     }
 }

@@ -25,22 +25,32 @@ public sealed class DesktopHost : IDisposable
     private readonly Art art;
     private readonly FaultScreen faultScreen;
     private readonly AudioOut audio;
+    private readonly RaylibDevice device = new();
+    private readonly KeySampler keys = new();
+    private readonly Settings settings = new();
     private Runtime? runtime;
     private Renderer? renderer;
     private InputMapper? input;
     private SimRunner? inputs;
     private string? startFault;
     private int frameRate;
+    private readonly string versionLabel = "v" + GameVersion.Text;
 
-    private DesktopHost(CommandLine options, TextWriter stderr)
+    private readonly PreferenceStore store;
+
+    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store)
     {
         this.options = options;
         this.stderr = stderr;
+        this.store = store;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var icon = GameIcon.Paint(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer();
@@ -53,7 +63,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
-        using var host = new DesktopHost(options, stderr);
+        // Refused before the window opens: a path that is no regular file is never touched.
+        using var store = ProgressFile.Open(options.Prefs, stderr);
+        if (store == null) return 2;
+        using var host = new DesktopHost(options, stderr, store);
         return host.Start() ? host.Loop() : 2;
     }
 
@@ -79,13 +92,12 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
         }
-        runtime = HoplingGame.Start(Report, () => PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs)), out startFault,
-            scene: options.Scene ?? HoplingGame.EntryScene);
+        runtime = HoplingGame.Start(Report, store, out startFault, scene: options.Scene ?? HoplingGame.EntryScene);
         if (runtime == null) return true;
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
-        input = new InputMapper(runtime);
+        input = new InputMapper(runtime, device, keys, settings.Bindings);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
         return true;
     }
@@ -97,10 +109,11 @@ public sealed class DesktopHost : IDisposable
         var frames = options.Frames > 0 ? options.Frames : 60;
         for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            keys.Sample(device);
+            if (keys.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var fault = startFault ?? runtime?.Fault;
-            if (fault != null && Raylib.IsKeyPressed(KeyboardKey.Escape) && !shooting) break;
+            if (fault != null && keys.Pressed(KeyboardKey.Escape) && !shooting) break;
             if (fault == null && runtime != null)
             {
                 if (runtime.Time.TargetFrameRate != frameRate)
@@ -130,6 +143,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             renderer!.Draw(runtime.Scene, input!);
+            if (runtime.Scene.Index == 0) DrawVersion();
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
@@ -139,6 +153,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The version in the entry screen's lower right corner, quiet beside the menus.</summary>
+    private void DrawVersion()
+    {
+        const float size = 18f;
+        var width = text.Measure(versionLabel, size).X;
+        text.Draw(versionLabel, new Vector2(Letterbox.DesignWidth - width - 12, Letterbox.DesignHeight - size - 10), size,
+            new Raylib_cs.Color(255, 255, 255, 150));
     }
 
     private int Save(string path)

@@ -234,9 +234,23 @@ public sealed class Entity
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(c, s); }
     }
 
+    /// <summary>The entity's up direction; setting it turns the entity about z to point up along the value (a zero vector leaves it as it is).</summary>
     public Vector2 Up
     {
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(-s, c); }
+        set
+        {
+            if (value.LengthSquared() > 0) RotationZ = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);
+        }
+    }
+
+    /// <summary>Tells the hierarchy it is about to go; a hook may take children out of it first.</summary>
+    internal void NotifyDestroying()
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[i].OnDestroying();
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) children[i].NotifyDestroying();
     }
 
     internal void MarkDestroyed()

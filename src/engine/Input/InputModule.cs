@@ -2,8 +2,8 @@ using Hopling.Engine.Data;
 
 namespace Hopling.Engine.Input;
 
-/// <summary>The input folder's part of the engine: the per-scene list of buttons.</summary>
+/// <summary>The input folder's part of the engine: the per-scene menu system.</summary>
 internal static class InputModule
 {
-    public static void AddTo(EngineParts parts) => parts.AddSystem(static scene => new ButtonSystem(scene));
+    public static void AddTo(EngineParts parts) => parts.AddSystem(static scene => new MenuSystem(scene));
 }

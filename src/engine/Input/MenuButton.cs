@@ -49,6 +49,9 @@ public sealed class MenuButton : Component
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>Shown, enabled, interactable and under no cover: what a press needs.</summary>
+    public bool CanPress => interactable && IsActiveAndEnabled && MenuSystem.Of(this)?.IsCovered(this) != true;
+
     protected internal override string? Validate(bool inTemplate)
     {
         if (press.Length == 0 && release.Length == 0) return null;
@@ -58,7 +61,7 @@ public sealed class MenuButton : Component
 
     protected internal override void OnAwake()
     {
-        Entity.Scene?.GetSystem<ButtonSystem>()?.Add(this);
+        MenuSystem.Of(this)?.Add(this);
         Bind(press, out onPress, out pressOwner);
         Bind(release, out onRelease, out releaseOwner);
     }
@@ -72,21 +75,24 @@ public sealed class MenuButton : Component
         IsHeld = false;
     }
 
-    /// <summary>Pointer down; false when the button is hidden, disabled or not interactable.</summary>
+    /// <summary>Pointer down; false when the button is hidden, disabled, not interactable or covered.</summary>
     public bool Press()
     {
-        if (!interactable || !IsActiveAndEnabled) return false;
+        if (!CanPress) return false;
         IsHeld = true;
         Call(onPress, pressOwner);
         return true;
     }
 
-    /// <summary>Pointer up; the release method runs only after a press on this button.</summary>
+    /// <summary>
+    /// Pointer up; the release method runs only after a press on this button, even when the button
+    /// was hidden in between: a walk control let go while the pause menu is up stops the hero.
+    /// </summary>
     public bool Release()
     {
         if (!IsHeld) return false;
         IsHeld = false;
-        if (IsActiveAndEnabled) Call(onRelease, releaseOwner);
+        if (!IsDestroyed && !Entity.IsDestroyed) Call(onRelease, releaseOwner);
         return true;
     }
 

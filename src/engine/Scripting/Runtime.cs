@@ -36,6 +36,7 @@ public sealed class Runtime : ISceneHost
         Prefs = new Preferences(this, store);
         Scenes = new SceneManager(this);
         Resources = new Resources(content, parts.Resources);
+        Controls = new HeldControls(this);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
     }
@@ -53,6 +54,12 @@ public sealed class Runtime : ISceneHost
     public Tracer? Trace { get; }
 
     ITrace? ISceneHost.Trace => Trace;
+
+    /// <summary>The on-screen controls held down, carried across a reload of the same scene.</summary>
+    public HeldControls Controls { get; }
+
+    /// <summary>The words for the hero's controls that texts fill in: set by the host for its device and bindings.</summary>
+    public ControlWords ControlWords { get; set; } = ControlWords.Keyboard;
 
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
@@ -112,8 +119,8 @@ public sealed class Runtime : ISceneHost
         Report(message);
     }
 
-    // One policy for a fault thrown into the frame loop: record where it came from, report it, stop.
-    private void Stop(Exception fault)
+    // One policy for a fault thrown into the frame loop or a press: record where it came from, report it, stop.
+    internal void Stop(Exception fault)
     {
         Stopped = ScriptFault.From(fault, Scene?.Name ?? "", Time.Frame);
         Report(Stopped.ToString());
@@ -131,6 +138,7 @@ public sealed class Runtime : ISceneHost
             Refuse(ex.Message);
             return false;
         }
+        var sameScene = Scene?.Name == name;
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
@@ -138,6 +146,7 @@ public sealed class Runtime : ISceneHost
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
         Trace?.SceneLoaded(name, scene.Index);
+        Controls.SceneBuilt(sameScene);
         return true;
     }
 
@@ -159,14 +168,16 @@ public sealed class Runtime : ISceneHost
     {
         Time.Frame++;
         Time.UnscaledDeltaTime = unscaledDelta;
-        Time.DeltaTime = unscaledDelta * Time.TimeScale;
         Time.UnscaledTime += unscaledDelta;
-        Time.Time += Time.DeltaTime;
         FrameStarted?.Invoke();
+        // Scaled time is taken after the input, so a pause pressed this frame already holds it.
+        Time.DeltaTime = unscaledDelta * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
         var scene = Scene;
         if (scene != null)
         {
             scene.StartPending();
+            var scale = Time.TimeScale;
             accumulator += Math.Min(Time.DeltaTime, MaxFrameTime);
             while (accumulator >= GameTime.FixedStep - 1e-7)
             {
@@ -174,6 +185,12 @@ public sealed class Runtime : ISceneHost
                 scene.StartPending();
                 scene.FixedUpdateScripts();
                 scene.PhysicsStep(GameTime.FixedStep);
+                if (Time.TimeScale != scale)
+                {
+                    // A step changed the time scale (a slow-motion zone): what the frame still owes runs at the new rate.
+                    accumulator = accumulator > 0 ? accumulator * Time.TimeScale / scale : accumulator;
+                    scale = Time.TimeScale;
+                }
             }
             scene.StartPending();
             scene.UpdateScripts();
@@ -219,40 +236,11 @@ public sealed class Runtime : ISceneHost
     /// <summary>Destroys one component at once (a collider, say); its entity stays.</summary>
     public void Destroy(Component component) => component.Entity?.Scene?.Destroy(component);
 
-    /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name; false when there is none or it refused.</summary>
-    public bool Press(string name)
-    {
-        if (Stopped != null || FindButton(name) is not { } button) return false;
-        try
-        {
-            return button.Press();
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            Stop(ex);
-            return false;
-        }
-    }
+    /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name.</summary>
+    public bool Press(string name) => Controls.Press(name);
 
-    /// <summary>
-    /// Releases (pointer up on) the on-screen control or menu button entity of that name; false when the
-    /// scene has none. Releasing one that is not held does nothing.
-    /// </summary>
-    public bool Release(string name)
-    {
-        // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
-        var button = FindButton(name) ?? Scene?.FindAny(name)?.Get<MenuButton>();
-        if (Stopped != null || button == null) return false;
-        try
-        {
-            button.Release();
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            Stop(ex);
-        }
-        return true;
-    }
+    /// <summary>Releases (pointer up on) the on-screen control or menu button entity of that name.</summary>
+    public bool Release(string name) => Controls.Release(name);
 
     public MenuButton? FindButton(string name) => Scene?.Find(name)?.Get<MenuButton>();
 }
