@@ -145,28 +145,15 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
         }
-        GameContent content;
-        try
-        {
-            content = HoplingGame.LoadContent();
-        }
-        catch (Exception ex) when (ex is DataFormatException or IOException)
-        {
-            startFault = ex.Message;
-            Report(ex.Message);
-            return true;
-        }
-        runtime = HoplingGame.CreateRuntime(content, store, levelWatch);
-        runtime.Reported += Report;
+        runtime = HoplingGame.Start(Report, store, out startFault, levelWatch, scene: options.Scene ?? HoplingGame.EntryScene);
+        if (runtime == null) return true;
         runtime.HostRequested += Requested;
-        foreach (var m in runtime.Reports) Report(m);
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
         input = new InputMapper(runtime, device, keys, pad, settings.Bindings, legend);
         input.BackAtRoot += () => quitPrompt.Open(device);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
-        runtime.LoadNow(options.Scene ?? content.Scenes.NameAt(0) ?? HoplingGame.EntryScene);
         return true;
     }
 
@@ -203,16 +190,8 @@ public sealed class DesktopHost : IDisposable
                 if (!overlay && runtime.Time.TimeScale > 0) levelWatch.Played(real);
                 // The assist speed slows the whole game, apart from the time scale the game itself sets.
                 var dt = shooting ? real : real * settings.GameSpeed / 100f;
-                try
-                {
-                    runtime.Frame(dt);
-                }
-                catch (Exception ex) when (ex is not OutOfMemoryException)
-                {
-                    // A fault in a script or its data stops the game with a readable message, not a crash.
-                    startFault = $"The game stopped in scene '{runtime.Scenes.ActiveName}': {ex.GetType().Name}: {ex.Message}";
-                    Console.Error.WriteLine(ex);
-                }
+                // A fault in a script stops the runtime with a readable message, shown instead of the scene.
+                runtime.Frame(dt);
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);

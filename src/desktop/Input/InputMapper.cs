@@ -182,19 +182,14 @@ public sealed class InputMapper
     {
         buttons.Clear();
         focusable.Clear();
-        var entities = s.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = s.GetSystem<MenuSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b)
-                {
-                    // A visible screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
-                    if (!b.interactable && b.color.A > 0 && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
-                    buttons.Add(b);
-                }
+            var b = all[i];
+            if (!b.IsActiveAndEnabled) continue;
+            // A visible screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
+            if (!b.interactable && b.color.A > 0 && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
+            buttons.Add(b);
         }
         foreach (var b in buttons)
             // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
