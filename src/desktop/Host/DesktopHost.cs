@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private InputMapper? input;
     private SimRunner? inputs;
+    private InputRecorder? recorder;
     private string? startFault;
     private int frameRate;
     private readonly string versionLabel = "v" + GameVersion.Text;
@@ -154,6 +155,18 @@ public sealed class DesktopHost : IDisposable
         input = new InputMapper(runtime, device, keys, pad, settings.Bindings, legend);
         input.BackAtRoot += () => quitPrompt.Open(device);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
+        if (options.Record != null)
+        {
+            try
+            {
+                recorder = new InputRecorder(runtime, options.Record);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--record {options.Record}: {ex.Message}");
+                return false;
+            }
+        }
         return true;
     }
 
@@ -310,6 +323,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         // Closing the window saves what is pending: progress, and the window's place.
         runtime?.Shutdown();
         SaveSettings();
