@@ -69,6 +69,8 @@ public class girişmenusu : Script
         if (impostext2?.Get<TextLabel>() == null) return "'impostext2' needs a TextLabel";
         if (bonusscene?.Get<Animator>() == null) return "'bonusscene' needs an Animator";
         if (eye?.Get<SpriteRenderer>() == null) return "'eye' needs a SpriteRenderer";
+        var empty = Array.IndexOf(butonlar, null);
+        if (empty >= 0) return $"butonlar[{empty}] is empty";
         for (var k = 0; k < harderbutonlar.Length; k++)
             if (harderbutonlar[k]?.Entity.Get<TextLabel>() == null) return $"harderbutonlar[{k}] needs a TextLabel caption on its entity";
         return null;
