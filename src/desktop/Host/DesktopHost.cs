@@ -82,9 +82,9 @@ public sealed class DesktopHost : IDisposable
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
         painter = new OverlayPainter(text);
-        settingsMenu = new SettingsMenu(settings, painter);
+        settingsMenu = new SettingsMenu(settings);
         settingsMenu.Changed += SettingsChanged;
-        quitPrompt = new QuitPrompt(painter);
+        quitPrompt = new QuitPrompt();
         levelCard = new LevelCard(text);
         levelMarks = new LevelMarks(text);
         levelWatch.Completed += () => levelCard.Show(levelWatch.Seconds, levelWatch.Deaths, Raylib.GetTime());
@@ -224,8 +224,8 @@ public sealed class DesktopHost : IDisposable
             if (runtime.Scene.Index == 0) DrawVersion();
             if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
             levelCard.Draw(Raylib.GetTime());
-            if (settingsMenu.IsOpen) settingsMenu.Draw();
-            else if (quitPrompt.IsOpen) quitPrompt.Draw();
+            if (settingsMenu.IsOpen) settingsMenu.Draw(painter);
+            else if (quitPrompt.IsOpen) quitPrompt.Draw(painter);
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
