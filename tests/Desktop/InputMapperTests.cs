@@ -39,6 +39,13 @@ public class InputMapperTests
             press: episodeback
             label: Back
             center: 110, 60
+        entity deeper
+          parent: below
+          MenuButton
+            target: @menu
+            press: bonuskod
+            label: Episode 1
+            center: 640, 300
         """;
 
     private static DeskInput Level(string extra = "entity nothing\n") =>
@@ -115,7 +122,7 @@ public class InputMapperTests
         Assert.Equal("play", d.Mapper.Focus?.Entity.Name);
 
         d.Press(KeyboardKey.Enter);
-        Assert.Equal("back", d.Mapper.Focus?.Entity.Name);
+        Assert.Equal("deeper", d.Mapper.Focus?.Entity.Name);
         d.Press(KeyboardKey.Escape);
         Assert.Equal(0, asked);
         Assert.Equal("play", d.Mapper.Focus?.Entity.Name);
@@ -143,7 +150,7 @@ public class InputMapperTests
 
         d.Device.Mouse = resume;
         d.Frame();
-        Assert.Equal("devambuton", d.Mapper.Focus?.Entity.Name);
+        Assert.Equal("devambuton", d.Mapper.Hover?.Entity.Name);
         d.Device.MouseDown = true;
         d.Frame();
         d.Device.MouseDown = false;
