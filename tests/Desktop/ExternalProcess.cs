@@ -5,6 +5,9 @@ namespace Hopling.Tests;
 /// <summary>Programs the window tests run: the virtual X server and the key and mouse driver.</summary>
 public static class ExternalProcess
 {
+    /// <summary>The tests that open a window run one at a time: two virtual X servers started together may pick the same display.</summary>
+    public const string WindowCollection = "window";
+
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));

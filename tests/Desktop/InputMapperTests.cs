@@ -185,4 +185,17 @@ public class InputMapperTests
         Assert.Equal(["devambuton", "yenidenbuton", "anamenubuton", "musicoff", "ayarlarbuton", "cikisbuton", "cikisbuton", "cikisbuton"], focused);
         Assert.Single(d.Game.Trace.Of(TraceKind.SceneLoaded));
     }
+
+    [Fact]
+    public void Each_press_of_an_arrow_in_a_slow_frame_moves_the_focus_one_button()
+    {
+        var d = Level();
+        d.Frame(5);
+        d.Press(KeyboardKey.Escape);
+        d.Device.Tap(KeyboardKey.Down);
+        d.Device.Tap(KeyboardKey.Down);
+        d.Frame();
+
+        Assert.Equal("anamenubuton", d.Mapper.Focus?.Entity.Name);
+    }
 }

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Hopling.Tests;
 
 /// <summary>The built game in a real window under a virtual X server, photographed.</summary>
+[Collection(ExternalProcess.WindowCollection)]
 public class ScreenshotTests(ITestOutputHelper output)
 {
     [Fact]

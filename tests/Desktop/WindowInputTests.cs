@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Hopling.Tests;
 
 /// <summary>The built game in a real window under a virtual X server, driven by real key presses from xdotool.</summary>
+[Collection(ExternalProcess.WindowCollection)]
 public class WindowInputTests(ITestOutputHelper output)
 {
     // Run 1: Enter three times from the first screen to level 1, a tap within a frame jumps; walk into the
@@ -18,7 +19,9 @@ public class WindowInputTests(ITestOutputHelper output)
           pid=$!
           win=$(xdotool search --sync --name '^Hopling$' | head -1)
           xdotool windowfocus --sync "$win"
-          sleep 2
+          # The first scene is in the trace once the content is ready; keys sent before would land at once.
+          until [ -s "$dir/$1" ]; do sleep 0.1; done
+          sleep 3
         }
         start run1.jsonl
         k Return; sleep 0.6; k Return; sleep 0.6; k Return; sleep 2

@@ -106,7 +106,8 @@ public sealed class DesktopHost : IDisposable
         {
             try
             {
-                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read);
+                // Unbuffered, so whoever reads the file sees every event as it happens.
+                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 trace = new JsonTraceWriter(traceFile);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

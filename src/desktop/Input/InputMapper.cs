@@ -166,21 +166,28 @@ public sealed class InputMapper
         var padDir = new Vector2(
             (pad.Down(GamepadButton.LeftFaceRight) || stick.X > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceLeft) || stick.X < -StickDeadZone ? 1 : 0),
             (pad.Down(GamepadButton.LeftFaceDown) || stick.Y > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceUp) || stick.Y < -StickDeadZone ? 1 : 0));
-        var dir = Vector2.Zero;
-        if (keys.Pressed(KeyboardKey.Left) || (padDir.X < 0 && padDirWas.X >= 0)) dir = new(-1, 0);
-        else if (keys.Pressed(KeyboardKey.Right) || (padDir.X > 0 && padDirWas.X <= 0)) dir = new(1, 0);
-        else if (keys.Pressed(KeyboardKey.Up) || (padDir.Y < 0 && padDirWas.Y >= 0)) dir = new(0, -1);
-        else if (keys.Pressed(KeyboardKey.Down) || (padDir.Y > 0 && padDirWas.Y <= 0)) dir = new(0, 1);
+        Step(new(-1, 0), keys.Presses(KeyboardKey.Left) + (padDir.X < 0 && padDirWas.X >= 0 ? 1 : 0));
+        Step(new(1, 0), keys.Presses(KeyboardKey.Right) + (padDir.X > 0 && padDirWas.X <= 0 ? 1 : 0));
+        Step(new(0, -1), keys.Presses(KeyboardKey.Up) + (padDir.Y < 0 && padDirWas.Y >= 0 ? 1 : 0));
+        Step(new(0, 1), keys.Presses(KeyboardKey.Down) + (padDir.Y > 0 && padDirWas.Y <= 0 ? 1 : 0));
         padDirWas = padDir;
-        if (dir == Vector2.Zero || focusable.Count == 0 || Focus == null) return;
+    }
+
+    /// <summary>Moves the focus a number of buttons in one direction.</summary>
+    private void Step(Vector2 dir, int times)
+    {
+        if (times == 0 || focusable.Count == 0 || Focus == null) return;
         if (centres.Length < focusable.Count) centres = new Vector2[focusable.Count * 2];
-        var current = -1;
-        for (var i = 0; i < focusable.Count; i++)
+        for (var n = 0; n < times; n++)
         {
-            centres[i] = focusable[i].center;
-            if (ReferenceEquals(focusable[i], Focus)) current = i;
+            var current = -1;
+            for (var i = 0; i < focusable.Count; i++)
+            {
+                centres[i] = focusable[i].center;
+                if (ReferenceEquals(focusable[i], Focus)) current = i;
+            }
+            SetFocus(focusable[MenuFocus.Move(centres.AsSpan(0, focusable.Count), current, dir)]);
         }
-        SetFocus(focusable[MenuFocus.Move(centres.AsSpan(0, focusable.Count), current, dir)]);
     }
 
     private void CollectButtons(Scene s)
