@@ -23,7 +23,8 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<Dictionary<string, string>> GameFiles = new(() =>
     {
         var source = GameContent.DefaultRoot;
-        return Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).ToDictionary(
+        // Text files only: the shipped font is read by the window alone.
+        return Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(".ttf", StringComparison.Ordinal)).ToDictionary(
             f => Path.GetRelativePath(source, f).Replace(Path.DirectorySeparatorChar, '/'), File.ReadAllText);
     });
 

@@ -10,7 +10,7 @@ namespace Hopling.Desktop;
 /// </summary>
 public static class SpritePainter
 {
-    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, stomper, charger, chargerhead, sleeper, cannonball, laser, crown";
+    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, stomper, charger, chargerhead, sleeper, cannonball, laser, crown";
 
     private static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
 
@@ -32,6 +32,8 @@ public static class SpritePainter
             "flag" => new(Flag(color)),
             "door" => new(Door(s.Colour("color", new Color(0.62f, 0.4f, 0.22f)))),
             "bomb" => new(Bomb(s.Colour("color", new Color(0.18f, 0.18f, 0.22f)))),
+            "turret" => new(Turret(s.Colour("color", new Color(0.45f, 0.48f, 0.55f)), (int)s.Number("barrels", 1f), s.Number("turn", 0f))),
+            "seeker" => new(Seeker(s.Colour("color", new Color(0.9f, 0.16f, 0.2f)))),
             "button" => new(Button(color, s.Text("icon", "none"), s)),
             "sky" => new(Sky(s.Colour("top", new Color(0.35f, 0.62f, 0.95f)), s.Colour("bottom", new Color(0.78f, 0.92f, 1f)))),
             "hills" => new(Hills(color), s.Number("tile", 8f)),
@@ -258,6 +260,38 @@ public static class SpritePainter
         c.Fill(p => Sdf.Circle(p, new(60, 74), 46), p => Shade(shell, 1.2f - 0.5f * Smooth(-40, 46, p.X - 60 + p.Y - 74)));
         c.Fill(p => Sdf.Ellipse(p, new(44, 56), new(12, 8)), new Color(1, 1, 1, 0.35f));
         c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(new(102, 12), 12, 5, 6)), new Color(1f, 0.8f, 0.2f));
+        return c;
+    }
+
+    /// <summary>A gun head, its barrels pointing up: one, or a fan of them "turn" degrees apart.</summary>
+    private static Canvas Turret(Color metal, int barrels, float turn)
+    {
+        var c = new Canvas(128, 128);
+        var hub = new Vector2(64, 64);
+        for (var i = 0; i < barrels; i++)
+        {
+            var a = (i - (barrels - 1) / 2f) * turn * (MathF.PI / 180f);
+            var tip = hub + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 58;
+            c.Fill(p => Sdf.Segment(p, hub, tip, 11), Shade(metal, 0.5f));
+            c.Fill(p => Sdf.Segment(p, hub, tip, 7), Shade(metal, 0.85f));
+            c.Fill(p => Sdf.Circle(p, tip, 6), new Color(0.95f, 0.3f, 0.2f));
+        }
+        c.Fill(p => Sdf.Circle(p, hub, 34), Shade(metal, 0.45f));
+        c.Fill(p => Sdf.Circle(p, hub, 30), p => Shade(metal, 1.15f - 0.4f * Smooth(-30, 30, p.X - hub.X + p.Y - hub.Y)));
+        c.Fill(p => Sdf.Ring(p, hub, 20, 3), Shade(metal, 0.6f));
+        return c;
+    }
+
+    /// <summary>A glowing spiked orb with a bright core.</summary>
+    private static Canvas Seeker(Color color)
+    {
+        var c = new Canvas(128, 128);
+        var m = new Vector2(64, 64);
+        c.Fill(p => Sdf.Circle(p, m, 62), new Color(color.R, color.G, color.B, 0.25f));
+        c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(m, 56, 36, 10)), Shade(color, 0.6f));
+        c.Fill(p => Sdf.Circle(p, m, 38), p => Shade(color, 1.2f - 0.5f * Smooth(-38, 38, p.X - 64 + p.Y - 64)));
+        c.Fill(p => Sdf.Circle(p, m, 16), new Color(1f, 0.85f, 0.6f));
+        c.Fill(p => Sdf.Circle(p, m, 8), Color.White);
         return c;
     }
 

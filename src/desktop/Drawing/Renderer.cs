@@ -16,15 +16,15 @@ public sealed class Renderer
     private static readonly Raylib_cs.Color Backdrop = new(150, 200, 240, 255);
 
     private readonly Art art;
-    private readonly TextDrawer text;
     private readonly ButtonDrawer buttons;
+    private readonly LabelDrawer labelDrawer;
     private SpriteRenderer[] sorted = new SpriteRenderer[64];
 
     public Renderer(Art art, TextDrawer text)
     {
         this.art = art;
-        this.text = text;
         buttons = new ButtonDrawer(art, text);
+        labelDrawer = new LabelDrawer(text);
     }
 
     public void Draw(Scene scene, InputMapper input)
@@ -57,19 +57,17 @@ public sealed class Renderer
             {
                 var label = labels[t];
                 if (label.IsActiveAndEnabled && !label.screenSpace && label.text.Length > 0)
-                    text.DrawAligned(label.text, view.ToScreen(label.Entity.Position2D), label.size * view.PixelsPerUnit, Align(label.alignment), label.color.ToRaylib());
+                    labelDrawer.Draw(label, view.ToScreen(label.Entity.Position2D), view.PixelsPerUnit);
             }
             for (var t = 0; t < labels.Count; t++)
             {
                 var label = labels[t];
                 if (label.IsActiveAndEnabled && label.screenSpace && label.text.Length > 0)
-                    text.DrawAligned(label.text, label.center, label.size, Align(label.alignment), label.color.ToRaylib());
+                    labelDrawer.Draw(label, label.center, 1f);
             }
         }
         DrawButtons(scene, input);
     }
-
-    private static int Align(TextAlign a) => a == TextAlign.Left ? -1 : a == TextAlign.Right ? 1 : 0;
 
     /// <summary>Copies the visible sprites into <see cref="sorted"/>, by order and then by wake order.</summary>
     private int SortSprites(IReadOnlyList<SpriteRenderer> sprites)

@@ -1,30 +1,29 @@
 using System.Numerics;
 using System.Text;
+using Hopling.Engine;
 using Raylib_cs;
 
 namespace Hopling.Desktop;
 
 /// <summary>
-/// Draws text with the game's font: a system TTF with Turkish letters where one is found, else
-/// Raylib's default font. Strings are encoded into one reused buffer, so drawing allocates nothing.
+/// Draws text with the game's font: DejaVu Sans Bold, shipped in content/Fonts, with a glyph for every
+/// character the content's texts and the control words use; a system TTF, then Raylib's default font,
+/// only if that file is missing. Strings are encoded into one reused buffer, so drawing allocates nothing.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
     private const int BaseSize = 64;
 
-    private static readonly string[] FontFiles =
+    /// <summary>The font that ships with the game, under the content folder.</summary>
+    public static string ShippedFont => Path.Combine(GameContent.DefaultRoot, "Fonts", "DejaVuSans-Bold.ttf");
+
+    private static readonly string[] SystemFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
         "C:\\Windows\\Fonts\\arialbd.ttf",
-        "C:\\Windows\\Fonts\\segoeuib.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
     ];
 
     private readonly bool own;
@@ -33,10 +32,10 @@ public sealed unsafe class TextDrawer : IDisposable
     public TextDrawer()
     {
         Font = Raylib.GetFontDefault();
-        foreach (var file in FontFiles)
+        var codepoints = Codepoints(GameContent.DefaultRoot);
+        foreach (var file in SystemFonts.Prepend(ShippedFont))
         {
             if (!File.Exists(file)) continue;
-            var codepoints = Codepoints();
             var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
             if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -52,25 +51,39 @@ public sealed unsafe class TextDrawer : IDisposable
     /// <summary>The TTF in use, or null for Raylib's default font.</summary>
     public string? FontFile { get; }
 
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A (ç, ğ, ı, İ, ö, ş, ü) and a few symbols.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII, Latin-1 and Latin Extended-A (ç, ğ, ı, İ, ö, ş, ü), a few symbols, the control
+    /// words, and every character of the content's scene and template files, where all texts live.
+    /// </summary>
+    public static int[] Codepoints(string contentRoot)
     {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2192, 0x2605, 0x2665]);
-        return [.. list];
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++) set.Add(c);
+        for (var c = 160; c < 384; c++) set.Add(c);
+        set.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
+        foreach (var words in DeviceWords.All) Add(set, words.Walk + words.Jump + words.Pause);
+        if (Directory.Exists(contentRoot))
+            foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
+                if (file.EndsWith(".scene", StringComparison.Ordinal) || file.EndsWith(".entity", StringComparison.Ordinal))
+                    Add(set, File.ReadAllText(file));
+        return [.. set];
+    }
+
+    private static void Add(SortedSet<int> set, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32) set.Add(rune.Value);
     }
 
     private float Spacing(float size) => size * 0.01f;
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
     /// <summary>Draws with the top-left corner at <paramref name="at"/>.</summary>
-    public void Draw(string text, Vector2 at, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 at, float size, Raylib_cs.Color color)
     {
         fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, at, size, Spacing(size), color);
     }
@@ -101,8 +114,10 @@ public sealed unsafe class TextDrawer : IDisposable
         }
     }
 
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
+        // A text cut between the two halves of a pair (typing one unit at a time) draws without the half.
+        if (text.Length > 0 && char.IsHighSurrogate(text[^1])) text = text[..^1];
         var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (need > buffer.Length) buffer = new byte[Math.Max(need, buffer.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, buffer);

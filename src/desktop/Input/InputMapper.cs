@@ -57,6 +57,8 @@ public sealed class InputMapper
         if (pad && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown || stick.Length() > StickDeadZone)) GamepadInUse = true;
 
         Pointer(box);
+        // Texts that start typing from now on name the controls of the device in use.
+        runtime.ControlWords = GamepadInUse ? DeviceWords.Gamepad : DeviceWords.Keyboard;
 
         var inLevel = controls.IsAvailable(ControlNames.WalkRight) || controls.IsAvailable(ControlNames.WalkLeft);
         var padLeft = pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || stick.X < -StickDeadZone);

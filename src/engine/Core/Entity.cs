@@ -234,9 +234,14 @@ public sealed class Entity
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(c, s); }
     }
 
+    /// <summary>The entity's up direction; setting it turns the entity about z to point up along the value (a zero vector leaves it as it is).</summary>
     public Vector2 Up
     {
         get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(-s, c); }
+        set
+        {
+            if (value.LengthSquared() > 0) RotationZ = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);
+        }
     }
 
     internal void MarkDestroyed()

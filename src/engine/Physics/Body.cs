@@ -27,6 +27,13 @@ public sealed class Body : Component
     /// <summary>Checks for tunnelling against other moving bodies too (fast, small bodies).</summary>
     public bool bullet;
 
+    /// <summary>
+    /// A fast trigger (a shot): each step its trigger areas also meet every solid collider on the line
+    /// from where the body was to where it is, in the order crossed, so it never skips through thin
+    /// ground or another body between two steps. Read when the body joins the scene.
+    /// </summary>
+    public bool sweep;
+
     internal PhysicsSystem? System { get; set; }
 
     /// <summary>The simulation's body, from the moment the component joins a running scene.</summary>

@@ -4,6 +4,7 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Hopling.Engine.Physics;
@@ -41,6 +42,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, Vector2> approach = [];
     private readonly QueryReportFixtureDelegate sensorQuery;
     private readonly ShapeOverlap overlap = new();
+    private readonly TriggerSweep sweep;
     private Fixture? queryFixture;
     private AABB queryBox;
     private Transform queryTransform;
@@ -54,6 +56,7 @@ internal sealed class ContactTracker
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.PreSolve = OnPreSolve;
         sensorQuery = SensorCandidate;
+        sweep = new TriggerSweep(world, this);
     }
 
     /// <summary>Pairs touching now.</summary>
@@ -85,10 +88,14 @@ internal sealed class ContactTracker
 
     /// <summary>After the world step: finds this step's touching pairs and queues their events.</summary>
     /// <param name="movers">The dynamic and kinematic bodies.</param>
-    public void Scan(List<SimBody> movers)
+    /// <param name="sweepers">The bodies whose trigger areas are swept, with where they were before the step.</param>
+    public void Scan(List<SimBody> movers, List<(SimBody Body, AVector2 From)> sweepers)
     {
         step++;
         pairs.RemoveAll(static p => p.Dead);
+        // What a fast trigger crossed comes first: along its way, before where it ended up.
+        foreach (var (sim, from) in sweepers)
+            if (sim.Active) sweep.Sweep(sim, from);
         for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next)
         {
             if (!c.IsTouching) continue;
@@ -138,6 +145,9 @@ internal sealed class ContactTracker
             p.Normal = contact.FixtureA.Tag == a ? n.ToEngine() : -n.ToEngine();
         }
     }
+
+    /// <summary>A swept trigger area crossed a solid collider during this step: they touch in this step.</summary>
+    public void Meet(Collider trigger, Collider other) => Touch(trigger, other, true, null);
 
     // The pool grows by an eighth of the pairs at a time, like a list's capacity, so a scene whose
     // number of touching pairs creeps upwards does not allocate in step after step.

@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : SceneSystem
     private readonly World world;
     private readonly List<SimBody> bodies = [];
     private readonly List<SimBody> movers = [];
+    private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
     private readonly List<Collider> rehome = [];
     private readonly ContactTracker contacts;
@@ -80,6 +81,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         if (!(dt > 0)) return;
         SyncBeforeStep(dt);
+        for (var i = 0; i < sweepers.Count; i++) sweepers[i] = (sweepers[i].Body, sweepers[i].Body.Native.Position);
         contacts.BeforeStep();
         var start = Stopwatch.GetTimestamp();
         world.Step(dt);
@@ -87,7 +89,7 @@ public sealed class PhysicsSystem : SceneSystem
         StepCount++;
         SyncAfterStep();
         queries.Invalidate();
-        contacts.Scan(movers);
+        contacts.Scan(movers, sweepers);
         contacts.Dispatch();
     }
 
@@ -229,6 +231,7 @@ public sealed class PhysicsSystem : SceneSystem
         b.Sim = sim;
         bodies.Add(sim);
         if (b.type != BodyType.Static) movers.Add(sim);
+        if (b.sweep) sweepers.Add((sim, native.Position));
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
         queries.Invalidate();
@@ -278,6 +281,8 @@ public sealed class PhysicsSystem : SceneSystem
         world.Remove(sim.Native);
         bodies.Remove(sim);
         movers.Remove(sim);
+        for (var i = sweepers.Count - 1; i >= 0; i--)
+            if (sweepers[i].Body == sim) sweepers.RemoveAt(i);
         // Colliders that outlive their Body go to the next Body up, or stand fixed.
         foreach (var c in rehome)
             if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
@@ -415,5 +420,6 @@ public sealed class PhysicsSystem : SceneSystem
         contacts.Clear();
         bodies.Clear();
         movers.Clear();
+        sweepers.Clear();
     }
 }

@@ -23,5 +23,14 @@ public sealed class TextLabel : Component
     /// <summary>The anchor on the design screen when <see cref="screenSpace"/>.</summary>
     public Vector2 center;
 
+    /// <summary>Lines are broken at spaces to stay this wide (same units as <see cref="size"/>); 0 never breaks.</summary>
+    public float width;
+
+    /// <summary>A rounded panel drawn behind the text while it has any, so it reads over any background; clear for none.</summary>
+    public Color backing = Color.Clear;
+
+    /// <summary>The panel points down at the anchor like a speech bubble: its bottom edge sits above the anchor.</summary>
+    public bool pointer;
+
     protected internal override void OnAwake() => RenderSystem.Of(this)?.Add(this);
 }

@@ -53,6 +53,9 @@ public sealed class Runtime : ISceneHost
 
     ITrace? ISceneHost.Trace => Trace;
 
+    /// <summary>The words for the hero's controls that texts fill in: set by the host for its device and bindings.</summary>
+    public ControlWords ControlWords { get; set; } = ControlWords.Keyboard;
+
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
 

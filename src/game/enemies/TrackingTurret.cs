@@ -1,0 +1,45 @@
+using System.Numerics;
+using Hopling.Engine;
+
+namespace Hopling.Game;
+
+/// <summary>
+/// A turret that always turns its up direction to the hero and, while the hero is in range, fires its
+/// timed sequence "lazeruretim". The pair (kontrol, kontrolint) keeps one sequence running: idle
+/// (false, 0), firing (true, 1), leaving (false, 1); a sequence started while another runs ends at once.
+/// </summary>
+[Calls("lazeruretim")]
+public abstract class TrackingTurret : Script
+{
+    [Required] public Entity? targetpos;
+    [Required] public Entity? deneme;
+    public float spawntime;
+
+    /// <summary>The hero is inside the range.</summary>
+    protected abstract ref bool Kontrol { get; }
+
+    /// <summary>1 while a firing sequence runs, else 0.</summary>
+    protected abstract ref int Kontrolint { get; }
+
+    protected override string? Validate(bool inTemplate) => spawntime > 0 ? null : "'spawntime' is more than 0 seconds";
+
+    protected override void Update()
+    {
+        var d = targetpos!.Position - Entity.Position;
+        Entity.Up = Vector2.Normalize(new Vector2(d.X, d.Y));
+    }
+
+    /// <summary>The hero has entered the range.</summary>
+    public void collgiris()
+    {
+        Kontrol = true;
+        StartSequence("lazeruretim");
+        Kontrolint = 1;
+    }
+
+    /// <summary>The hero has left the range; the running sequence notices at its next check.</summary>
+    public void collcikis() => Kontrol = false;
+
+    /// <summary>One shot from <paramref name="origin"/>, turned <paramref name="offset"/> degrees from the turret's aim.</summary>
+    protected void Fire(Vector3 origin, float offset) => Clone(deneme!, origin, Entity.RotationZ + offset);
+}

@@ -1,0 +1,36 @@
+using Hopling.Engine;
+
+namespace Hopling.Game;
+
+/// <summary>A tracking turret firing single shots from its muzzle; after the hero leaves it fires once more.</summary>
+public class takiplisilahmain : TrackingTurret
+{
+    [Required] public Entity? nokta;
+
+    /// <summary>Public so a scene can see them; they start at false and 0, or the turret would never fire.</summary>
+    public bool kontrol;
+    public int kontrolint;
+
+    protected override ref bool Kontrol => ref kontrol;
+
+    protected override ref int Kontrolint => ref kontrolint;
+
+    protected override string? Validate(bool inTemplate) =>
+        kontrol || kontrolint != 0 ? "'kontrol' starts false and 'kontrolint' 0, or the turret never fires" : base.Validate(inTemplate);
+
+    private IEnumerator<Wait> lazeruretim()
+    {
+        if (kontrolint != 0) yield break;
+        while (true)
+        {
+            yield return Wait.For(spawntime);
+            if (!kontrol)
+            {
+                kontrolint = 0;
+                Fire(nokta!.Position, 0);
+                yield break;
+            }
+            Fire(nokta!.Position, 0);
+        }
+    }
+}

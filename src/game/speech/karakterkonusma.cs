@@ -1,0 +1,28 @@
+using Hopling.Engine;
+
+namespace Hopling.Game;
+
+/// <summary>
+/// A character's speech: raising <see cref="yazi"/> (the scene or the character's animation does)
+/// types the text out, raising <see cref="silme"/> wipes it away; each flag is taken in the frame it
+/// is seen.
+/// </summary>
+public class karakterkonusma : TypewriterText
+{
+    public bool yazi;
+    public bool silme;
+
+    protected override void Update()
+    {
+        if (yazi)
+        {
+            StartSequence(nameof(showtext));
+            yazi = false;
+        }
+        if (silme)
+        {
+            StartSequence(nameof(siltext));
+            silme = false;
+        }
+    }
+}
