@@ -67,8 +67,6 @@ public static class EnemyPainter
     public static Canvas ChargerHead(Color body)
     {
         var c = new Canvas(96, 96);
-        c.Fill(p => Sdf.Polygon(p, [new(40, 26), new(52, 34), new(2, 14)]), Steel);
-        c.Fill(p => Sdf.Polygon(p, [new(40, 20), new(50, 28), new(6, 2)]), Shade(Steel, 0.7f));
         c.Fill(p => Sdf.Circle(p, new(52, 52), 34), Shade(body, 0.55f));
         c.Fill(p => Sdf.Circle(p, new(52, 50), 31), p => Shade(body, 1.1f - 0.35f * (p.Y - 20) / 60f));
         c.Fill(p => Sdf.Ellipse(p, new(32, 66), new(18, 13)), Shade(body, 1.35f));
@@ -78,6 +76,9 @@ public static class EnemyPainter
         c.Fill(p => Sdf.Circle(p, new(48, 42), 9), Color.White);
         c.Fill(p => Sdf.Circle(p, new(45, 44), 4.5f), Ink);
         c.Fill(p => Sdf.Segment(p, new(36, 28), new(58, 36), 3.5f), Ink);
+        // The horns, in front of everything: long, pale steel, pointing where it charges.
+        c.Fill(p => Sdf.Polygon(p, [new(50, 16), new(66, 30), new(0, 4)]), Shade(Steel, 0.75f));
+        c.Fill(p => Sdf.Polygon(p, [new(52, 20), new(64, 28), new(4, 6)]), Steel);
         return c;
     }
 
