@@ -77,8 +77,8 @@ public static class EnemyPainter
         c.Fill(p => Sdf.Circle(p, new(45, 44), 4.5f), Ink);
         c.Fill(p => Sdf.Segment(p, new(36, 28), new(58, 36), 3.5f), Ink);
         // The horns, in front of everything: long, pale steel, pointing where it charges.
-        c.Fill(p => Sdf.Polygon(p, [new(50, 16), new(66, 30), new(0, 4)]), Shade(Steel, 0.75f));
-        c.Fill(p => Sdf.Polygon(p, [new(52, 20), new(64, 28), new(4, 6)]), Steel);
+        c.Fill(p => Sdf.Polygon(p, [new(44, 8), new(70, 34), new(0, 2)]) - 2.5f, Ink);
+        c.Fill(p => Sdf.Polygon(p, [new(44, 8), new(70, 34), new(0, 2)]), p => Shade(Steel, p.Y < 14 ? 1f : 0.72f));
         return c;
     }
 
