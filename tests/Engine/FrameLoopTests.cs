@@ -128,4 +128,32 @@ public class FrameLoopTests
         Assert.Equal("child", g.Scene.Find("child")?.Name);
         Assert.Single(g.Trace.Of(TraceKind.Activated));
     }
+
+    [Fact]
+    public void A_pause_made_by_input_holds_the_frame_it_was_made_in()
+    {
+        using var g = TestGame.WithScene("entity a\n  probe\n", typeof(probe));
+        var p = g.Get<probe>("a");
+        g.Step();
+        p.Log.Clear();
+        g.Runtime.FrameStarted += () => g.Runtime.Time.TimeScale = 0;
+        g.Step();
+        Assert.Equal(["update"], p.Log);
+        Assert.Equal(0f, g.Runtime.Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.3f, 2)]
+    [InlineData(1f, 0f, 1)]
+    [InlineData(0.3f, 1f, 3)]
+    public void A_time_scale_changed_by_a_physics_step_sets_what_the_rest_of_the_frame_owes(float before, float after, int steps)
+    {
+        // A stalled frame of 0.1 s; the first of its steps changes the scale.
+        using var g = TestGame.WithScene("entity a\n  probe\n", typeof(probe), typeof(scaler));
+        var p = g.Get<probe>("a");
+        g.Runtime.Time.TimeScale = before;
+        p.Entity.AddComponent(new scaler { to = after });
+        g.Runtime.Frame(0.1f);
+        Assert.Equal(steps, p.Log.Count(l => l == "fixed"));
+    }
 }

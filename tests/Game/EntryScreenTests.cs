@@ -212,4 +212,31 @@ public class EntryScreenTests
         }
         Assert.True(Shown(g, "girismenu"));
     }
+
+    [Fact]
+    public void A_new_player_plays_level_1_collects_its_item_and_wears_it_in_level_2()
+    {
+        using var g = Entry();
+        _ = new Playthrough(g.Runtime) { Choose = s => s.Name == "bolum1" ? Path.Combine(Playthrough.SolutionsFolder, "bolum1.txt") : null };
+        Tap(g, "oyna");
+        Tap(g, "episode1");
+        Tap(g, "level1", 16);
+        Assert.Equal("bolum1", g.Runtime.Scenes.ActiveName);
+        for (var i = 0; i < 60 * 60 && g.Runtime.Scenes.ActiveName == "bolum1"; i++) g.Step();
+        Assert.Equal(("bolum2", 1, 1), (g.Runtime.Scenes.ActiveName, g.Store.GetInt("bolumsistemi"), g.Store.GetInt("renk4")));
+
+        Tap(g, "pausebuton", 1);
+        Tap(g, "anamenubuton", 20);
+        Assert.Equal(HoplingGame.EntryScene, g.Runtime.Scenes.ActiveName);
+        Tap(g, "dolap");
+        Assert.False(g.Find("colour5lock").ActiveSelf);
+        Tap(g, "colour5", 1);
+        Tap(g, "marketgeri");
+        Tap(g, "oyna");
+        Tap(g, "episode1");
+        Assert.True(g.Get<MenuButton>("level2").interactable);
+        Tap(g, "level2", 16);
+        Assert.Equal("bolum2", g.Runtime.Scenes.ActiveName);
+        Assert.Equal(g.Runtime.Resources.Load<Material>("Materials/cl3").color, g.Get<SpriteRenderer>("hero").color);
+    }
 }

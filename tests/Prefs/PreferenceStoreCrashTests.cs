@@ -19,9 +19,12 @@ public sealed class PreferenceStoreCrashTests
         {
             RunAndKill(path, TimeSpan.FromMilliseconds(Random.Shared.Next(50, 301)));
 
-            var store = PreferenceStore.Open(path);
-            Assert.Empty(store.Messages);
-            int n = store.GetInt("n");
+            int n;
+            using (var store = PreferenceStore.Open(path))
+            {
+                Assert.Empty(store.Messages);
+                n = store.GetInt("n");
+            }
             // The child announces itself only after its first commit, so every round moves forward.
             Assert.True(n > previous, $"round {round}: n went from {previous} to {n}");
             previous = n;
@@ -29,7 +32,7 @@ public sealed class PreferenceStoreCrashTests
             // The backup is a complete earlier state too.
             string backupCopy = folder.File($"backup-{round}.json");
             File.Copy(path + ".bak", backupCopy);
-            var backup = PreferenceStore.Open(backupCopy);
+            using var backup = PreferenceStore.Open(backupCopy);
             Assert.Empty(backup.Messages);
             Assert.InRange(backup.GetInt("n"), 1, n);
 

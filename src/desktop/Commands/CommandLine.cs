@@ -16,6 +16,8 @@ public sealed class CommandLine
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
+          Hopling icon --out FILE [--size N]           write the game's icon as an N×N PNG (256)
+          Hopling --version                            print the game's version
           Hopling --help                               show this text
 
         sim runs the scene without a window, exactly 1/60 s a frame, and prints one JSON object a
@@ -69,6 +71,14 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Where the icon command writes its PNG.</summary>
+    public string? Out { get; private set; }
+
+    /// <summary>The icon's width and height in pixels.</summary>
+    public int Size { get; private set; } = 256;
+
     /// <summary>Pause a level when the window loses focus.</summary>
     public bool PauseOnFocusLoss { get; private set; } = true;
 
@@ -81,8 +91,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" or "bench" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench)"),
+                "sim" or "play" or "bench" or "icon" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, icon)"),
             };
             i = 1;
         }
@@ -92,6 +102,14 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": c.ShowHelp = true; break;
+                case "--version": c.ShowVersion = true; break;
+                case "--out": c.Out = Value(args, ref i); break;
+                case "--size":
+                    var size = Value(args, ref i);
+                    if (!int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out var px) || px is < 16 or > 1024)
+                        throw new ArgumentException($"--size needs a whole number from 16 to 1024, not '{size}'");
+                    c.Size = px;
+                    break;
                 case "--scene": c.Scene = Value(args, ref i); break;
                 case "--inputs": c.Inputs = Value(args, ref i); break;
                 case "--no-focus-pause": c.PauseOnFocusLoss = false; break;
@@ -113,6 +131,8 @@ public sealed class CommandLine
         }
         if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
             throw new ArgumentException("bench takes only --scene and --frames");
+        if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");
+        if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
         if (c.Command == "play" && c.Watch.Count > 0) throw new ArgumentException("--watch is an option of sim");
         if (c.Command == "play" && c.Screenshot == null && c.Frames > 0) throw new ArgumentException("--frames is an option of sim and --screenshot");

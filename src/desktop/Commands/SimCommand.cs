@@ -28,7 +28,8 @@ public static class SimCommand
             stderr.WriteLine(ex.Message);
             return 2;
         }
-        var store = PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs));
+        using var store = ProgressFile.Open(options.Prefs, stderr);
+        if (store == null) return 2;
         using var trace = new JsonTraceWriter(stdout);
         var runtime = HoplingGame.CreateRuntime(content, store, trace);
         runtime.Reported += m => stderr.WriteLine(m);

@@ -34,16 +34,23 @@ public sealed class DesktopHost : IDisposable
     private SimRunner? inputs;
     private string? startFault;
     private int frameRate;
+    private readonly string versionLabel = "v" + GameVersion.Text;
 
-    private DesktopHost(CommandLine options, TextWriter stderr)
+    private readonly PreferenceStore store;
+
+    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store)
     {
         this.options = options;
         this.stderr = stderr;
+        this.store = store;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var icon = GameIcon.Paint(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer();
@@ -56,7 +63,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
-        using var host = new DesktopHost(options, stderr);
+        // Refused before the window opens: a path that is no regular file is never touched.
+        using var store = ProgressFile.Open(options.Prefs, stderr);
+        if (store == null) return 2;
+        using var host = new DesktopHost(options, stderr, store);
         return host.Start() ? host.Loop() : 2;
     }
 
@@ -93,7 +103,6 @@ public sealed class DesktopHost : IDisposable
             Report(ex.Message);
             return true;
         }
-        var store = PreferenceStore.Open(PreferenceStore.ResolvePath(options.Prefs));
         runtime = HoplingGame.CreateRuntime(content, store);
         runtime.Reported += Report;
         foreach (var m in runtime.Reports) Report(m);
@@ -155,6 +164,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             renderer!.Draw(runtime.Scene, input!);
+            if (runtime.Scene.Index == 0) DrawVersion();
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
@@ -164,6 +174,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The version in the entry screen's lower right corner, quiet beside the menus.</summary>
+    private void DrawVersion()
+    {
+        const float size = 18f;
+        var width = text.Measure(versionLabel, size).X;
+        text.Draw(versionLabel, new Vector2(Letterbox.DesignWidth - width - 12, Letterbox.DesignHeight - size - 10), size,
+            new Raylib_cs.Color(255, 255, 255, 150));
     }
 
     private int Save(string path)

@@ -86,6 +86,7 @@ public sealed class Scene
     internal void Destroy(Entity entity)
     {
         if (entity.IsDestroyed || entity.Scene != this) return;
+        entity.NotifyDestroying();
         entity.MarkDestroyed();
         Host.Trace?.Destroyed(entity);
         removals.Add(entity);

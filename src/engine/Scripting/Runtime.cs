@@ -138,14 +138,16 @@ public sealed class Runtime : ISceneHost
     {
         Time.Frame++;
         Time.UnscaledDeltaTime = unscaledDelta;
-        Time.DeltaTime = unscaledDelta * Time.TimeScale;
         Time.UnscaledTime += unscaledDelta;
-        Time.Time += Time.DeltaTime;
         FrameStarted?.Invoke();
+        // Scaled time is taken after the input, so a pause pressed this frame already holds it.
+        Time.DeltaTime = unscaledDelta * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
         var scene = Scene;
         if (scene != null)
         {
             scene.StartPending();
+            var scale = Time.TimeScale;
             accumulator += Math.Min(Time.DeltaTime, MaxFrameTime);
             while (accumulator >= GameTime.FixedStep - 1e-7)
             {
@@ -153,6 +155,12 @@ public sealed class Runtime : ISceneHost
                 scene.StartPending();
                 scene.FixedUpdateScripts();
                 scene.PhysicsStep(GameTime.FixedStep);
+                if (Time.TimeScale != scale)
+                {
+                    // A step changed the time scale (a slow-motion zone): what the frame still owes runs at the new rate.
+                    accumulator = accumulator > 0 ? accumulator * Time.TimeScale / scale : accumulator;
+                    scale = Time.TimeScale;
+                }
             }
             scene.StartPending();
             scene.UpdateScripts();

@@ -3,6 +3,7 @@ using Hopling.Engine;
 namespace Hopling.Game;
 
 /// <summary>The in-level menu: pause and resume through the time scale, restart, leave, music on and off.</summary>
+[UsesTemplate(Music)]
 public class menu : Script
 {
     /// <summary>The name of the level's music entity and of its template resource.</summary>

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Hopling.Tests;
+
+/// <summary>The built game started on a progress path that is no regular file: refused at once, exit code 2.</summary>
+public class ProgressFileOptionTests
+{
+    // "play" opens no window: the refusal comes before it, so no display is needed.
+    [Theory]
+    [InlineData("play", "fifo", "--prefs")]
+    [InlineData("sim", "fifo", "--prefs")]
+    [InlineData("play", "directory", "HOPLING_PREFS")]
+    [InlineData("sim", "directory", "HOPLING_PREFS")]
+    public async Task The_game_refuses_a_progress_path_that_is_no_regular_file(string command, string kind, string source)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("hopling-refuse-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "prefs.json");
+            if (kind == "fifo") Process.Start("mkfifo", [path]).WaitForExit();
+            else Directory.CreateDirectory(path);
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopling.dll"));
+            if (command == "sim") foreach (var a in (string[])["sim", "--scene", "girişekranı", "--frames", "1"]) start.ArgumentList.Add(a);
+            if (source == "--prefs") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(path); }
+            else start.Environment["HOPLING_PREFS"] = path;
+            start.Environment.Remove("DISPLAY");
+
+            using var game = Process.Start(start)!;
+            var errors = game.StandardError.ReadToEndAsync();
+            // Generous bound: a game stuck opening the FIFO fails here instead of hanging the suite.
+            var exited = game.WaitForExitAsync();
+            if (await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(60))) != exited) game.Kill();
+
+            Assert.Equal(2, game.ExitCode);
+            var message = await errors;
+            Assert.Contains($"{source}: {path} is {(kind == "fifo" ? "a FIFO" : "a directory")}", message);
+            Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+            if (kind == "directory") Assert.Empty(Directory.GetFileSystemEntries(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
