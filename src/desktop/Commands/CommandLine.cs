@@ -16,6 +16,8 @@ public sealed class CommandLine
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
+          Hopling soak [--scene NAME] [--minutes N] [--seed N]
+                                                     play every scene long with random presses
           Hopling icon --out FILE [--size N]           write the game's icon as an N×N PNG (256)
           Hopling --version                            print the game's version
           Hopling --help                               show this text
@@ -51,7 +53,15 @@ public sealed class CommandLine
         frame cost beside the bare World.Step of the same world in the same frames (their ratio;
         budget 1.3) and the bytes allocated per measured frame (budget 0). Build with -c Release.
 
-        Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
+        soak plays every scene of the scene list in turn (or only --scene NAME) headless, as fast as
+        it goes, for N minutes of game time each (default 3, at least 2), pressing the hero's walk
+        and jump controls at random from the seed (default 1) and never the pause; a scene that is
+        left is loaded again. It fails on a fault, on a scene that is refused, on entities that keep
+        growing from the first minute to the last, and on a managed heap that does. It prints what
+        each scene saw and the totals.
+
+        Exit codes: 0 done, 1 bad command line, 2 a scene, input or progress file was refused,
+        3 the soak failed.
         """;
 
     public string Command { get; private set; } = "play";
@@ -59,6 +69,12 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
 
     public int Frames { get; private set; } = -1;
+
+    /// <summary>The soak's minutes of game time per scene.</summary>
+    public int Minutes { get; private set; } = SoakCommand.DefaultMinutes;
+
+    /// <summary>The seed of the soak's random presses.</summary>
+    public int Seed { get; private set; } = 1;
 
     public string? Inputs { get; private set; }
 
@@ -91,8 +107,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" or "bench" or "icon" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, icon)"),
+                "sim" or "play" or "bench" or "icon" or "soak" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, soak, icon)"),
             };
             i = 1;
         }
@@ -121,6 +137,18 @@ public sealed class CommandLine
                         throw new ArgumentException($"--frames needs a whole number above 0, not '{v}'");
                     c.Frames = n;
                     break;
+                case "--minutes":
+                    var m = Value(args, ref i);
+                    if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var minutes) || minutes < 2)
+                        throw new ArgumentException($"--minutes needs a whole number of 2 or more, not '{m}'");
+                    c.Minutes = minutes;
+                    break;
+                case "--seed":
+                    var sd = Value(args, ref i);
+                    if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed needs a whole number, not '{sd}'");
+                    c.Seed = seed;
+                    break;
                 case "--watch":
                     var start = i;
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.Watch.Add(args[++i]);
@@ -131,6 +159,10 @@ public sealed class CommandLine
         }
         if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
             throw new ArgumentException("bench takes only --scene and --frames");
+        if (c.Command == "soak" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null || c.Frames > 0))
+            throw new ArgumentException("soak takes only --scene, --minutes and --seed");
+        if ((c.Minutes != SoakCommand.DefaultMinutes || c.Seed != 1) && c.Command != "soak")
+            throw new ArgumentException("--minutes and --seed are options of soak");
         if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");
         if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
