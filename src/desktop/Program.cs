@@ -20,6 +20,7 @@ if (options.ShowVersion)
     Console.WriteLine($"Hopling {GameVersion.Text}");
     return 0;
 }
+if (options.Command == "check") return CheckCommand.Run(options, Console.Out, Console.Error);
 if (options.Command == "icon")
 {
     if (GameIcon.Save(options.Out!, options.Size)) return 0;

@@ -78,6 +78,29 @@ public class SimCommandTests
         Assert.StartsWith("content/Scenes/bozuk.scene:3: entity 'a', field 'probe.number':", message);
     }
 
+    [Fact]
+    public void Releasing_a_control_that_is_there_but_not_held_does_nothing()
+    {
+        var (exit, lines, errors) = Sim("0 release yaz\n0.05 click yaz\n0.06 release yaz\n");
+        Assert.Equal((0, ""), (exit, errors));
+        Assert.Single(lines, l => l.GetProperty("event").GetString() == "pref");
+    }
+
+    [Fact]
+    public void A_script_fault_stops_sim_with_exit_2_the_fault_on_stderr_and_the_trace_up_to_its_frame()
+    {
+        var files = new Dictionary<string, string> { ["scenes.txt"] = "0: bozuk\n", ["Scenes/bozuk.scene"] = "entity a\n  faulty\n" };
+        using var g = TestGame.Create(files, null, null, typeof(faulty));
+        var args = new[] { "sim", "--scene", "bozuk", "--frames", "10", "--prefs", Path.Combine(g.Root, "prefs.json") };
+        var stderr = new StringWriter();
+        using var stdout = new MemoryStream();
+        Assert.Equal(2, SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content));
+        Assert.StartsWith("The game stopped in scene 'bozuk' at frame 3: script faulty on 'a' threw InvalidOperationException: boom in update\n  at Hopling.Tests.faulty.",
+            stderr.ToString().ReplaceLineEndings("\n"));
+        var last = JsonDocument.Parse(Encoding.UTF8.GetString(stdout.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
+        Assert.Equal(("message", 3L), (last.GetProperty("event").GetString(), last.GetProperty("frame").GetInt64()));
+    }
+
     [Theory]
     [InlineData(new[] { "sim", "--frames", "5" }, "sim needs --scene")]
     [InlineData(new[] { "sim", "--scene", "x", "--frames", "-2" }, "--frames needs a whole number")]

@@ -58,7 +58,7 @@ public class SoakTests
     [InlineData("    leak: Templates/spark\n", "the entities grew")]
     // A script that keeps what it allocates.
     [InlineData("    hoard: 65536\n", "the managed heap grew")]
-    [InlineData("    throwAfter: 70\n", "fault at frame 4201")]
+    [InlineData("    throwAfter: 70\n", "fault at frame 4200")]
     public void A_scene_that_leaks_or_faults_fails(string hero, string expected)
     {
         var r = Soak(hero);

@@ -16,6 +16,7 @@ public sealed class CommandLine
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                                                      run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
+          Hopling check [--scene NAME]                 load every scene, replay every level's solutions
           Hopling soak [--scene NAME] [--minutes N] [--seed N]
                                                      play every scene long with random presses
           Hopling icon --out FILE [--size N]           write the game's icon as an N×N PNG (256)
@@ -107,8 +108,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" or "bench" or "icon" or "soak" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, soak, icon)"),
+                "sim" or "play" or "bench" or "icon" or "check" or "soak" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, check, soak, icon)"),
             };
             i = 1;
         }
@@ -163,6 +164,8 @@ public sealed class CommandLine
             throw new ArgumentException("soak takes only --scene, --minutes and --seed");
         if ((c.Minutes != SoakCommand.DefaultMinutes || c.Seed != 1) && c.Command != "soak")
             throw new ArgumentException("--minutes and --seed are options of soak");
+        if (c.Command == "check" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null || c.Frames > 0))
+            throw new ArgumentException("check takes only --scene");
         if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");
         if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");

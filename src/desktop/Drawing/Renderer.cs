@@ -144,19 +144,14 @@ public sealed class Renderer
 
     private void DrawButtons(Scene scene, InputMapper input)
     {
-        var entities = scene.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = scene.GetSystem<MenuSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
-                {
-                    buttons.Draw(b, ReferenceEquals(b, input.Focus));
-                    // A screen text on a button's own entity is its caption, drawn on it.
-                    if (e.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
-                }
+            var b = all[i];
+            if (!b.IsActiveAndEnabled || (b.heroControl && input.GamepadInUse)) continue;
+            buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            // A screen text on a button's own entity is its caption, drawn on it.
+            if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }
     }
 }

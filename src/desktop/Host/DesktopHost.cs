@@ -92,26 +92,13 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
         }
-        GameContent content;
-        try
-        {
-            content = HoplingGame.LoadContent();
-        }
-        catch (Exception ex) when (ex is DataFormatException or IOException)
-        {
-            startFault = ex.Message;
-            Report(ex.Message);
-            return true;
-        }
-        runtime = HoplingGame.CreateRuntime(content, store);
-        runtime.Reported += Report;
-        foreach (var m in runtime.Reports) Report(m);
+        runtime = HoplingGame.Start(Report, store, out startFault, scene: options.Scene ?? HoplingGame.EntryScene);
+        if (runtime == null) return true;
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
         input = new InputMapper(runtime, device, keys, settings.Bindings);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
-        runtime.LoadNow(options.Scene ?? content.Scenes.NameAt(0) ?? HoplingGame.EntryScene);
         return true;
     }
 
@@ -139,16 +126,8 @@ public sealed class DesktopHost : IDisposable
                 wasFocused = focused;
                 input!.Update(box);
                 var dt = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-                try
-                {
-                    runtime.Frame(dt);
-                }
-                catch (Exception ex) when (ex is not OutOfMemoryException)
-                {
-                    // A fault in a script or its data stops the game with a readable message, not a crash.
-                    startFault = $"The game stopped in scene '{runtime.Scenes.ActiveName}': {ex.GetType().Name}: {ex.Message}";
-                    Console.Error.WriteLine(ex);
-                }
+                // A fault in a script stops the runtime with a readable message, shown instead of the scene.
+                runtime.Frame(dt);
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);

@@ -199,19 +199,14 @@ public sealed class InputMapper
     {
         buttons.Clear();
         focusable.Clear();
-        var entities = s.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = s.GetSystem<MenuSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b)
-                {
-                    buttons.Add(b);
-                    // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
-                    if (b.CanPress && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
-                }
+            var b = all[i];
+            if (!b.IsActiveAndEnabled) continue;
+            buttons.Add(b);
+            // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
+            if (b.CanPress && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
         }
         if (Focus != null && focusable.Contains(Focus)) return;
         // The focus goes to the button that took the focused one's place (a toggle), else to the first.
