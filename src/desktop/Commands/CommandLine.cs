@@ -9,7 +9,7 @@ public sealed class CommandLine
         Hopling, a side-view platform game.
 
         Usage:
-          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE] [--no-focus-pause]
+          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE] [--record FILE] [--no-focus-pause]
                                                      play in a window
           Hopling --screenshot PATH [--frames N] [--scene NAME] [--inputs FILE] [--prefs FILE]
                                                      play N frames (60) in the window, save a PNG
@@ -40,6 +40,9 @@ public sealed class CommandLine
         --inputs FILE   one event a line: SECONDS press|release|click TARGET, where TARGET names an
                         on-screen control or menu button of the scene loaded at that moment and
                         SECONDS counts unscaled time from the start of the run; # starts a comment.
+        --record FILE   writes every press and release of the window's controls as an input file
+                        for sim, with a comment at each scene load; start with --scene to
+                        record one level's solution.
         --no-focus-pause  keep a level running when the window loses focus (it pauses by default).
         --screenshot    plays exactly 1/60 s a frame whatever the display does, then saves the
                         1280×720 picture; the window opens (use xvfb-run where there is no display).
@@ -80,6 +83,9 @@ public sealed class CommandLine
     public string? Inputs { get; private set; }
 
     public string? Prefs { get; private set; }
+
+    /// <summary>Where the window writes the player's inputs as an input file, or null.</summary>
+    public string? Record { get; private set; }
 
     public List<string> Watch { get; } = [];
 
@@ -132,6 +138,7 @@ public sealed class CommandLine
                 case "--no-focus-pause": c.PauseOnFocusLoss = false; break;
                 case "--screenshot": c.Screenshot = Value(args, ref i); break;
                 case "--prefs": c.Prefs = Value(args, ref i); break;
+                case "--record": c.Record = Value(args, ref i); break;
                 case "--frames":
                     var v = Value(args, ref i);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -164,6 +171,7 @@ public sealed class CommandLine
             throw new ArgumentException("soak takes only --scene, --minutes and --seed");
         if ((c.Minutes != SoakCommand.DefaultMinutes || c.Seed != 1) && c.Command != "soak")
             throw new ArgumentException("--minutes and --seed are options of soak");
+        if (c.Record != null && c.Command != "play") throw new ArgumentException("--record is an option of the window");
         if (c.Command == "check" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null || c.Frames > 0))
             throw new ArgumentException("check takes only --scene");
         if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");

@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private InputMapper? input;
     private SimRunner? inputs;
+    private InputRecorder? recorder;
     private string? startFault;
     private int frameRate;
     private readonly string versionLabel = "v" + GameVersion.Text;
@@ -99,6 +100,18 @@ public sealed class DesktopHost : IDisposable
         renderer = new Renderer(art, text);
         input = new InputMapper(runtime, device, keys, settings.Bindings);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
+        if (options.Record != null)
+        {
+            try
+            {
+                recorder = new InputRecorder(runtime, options.Record);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--record {options.Record}: {ex.Message}");
+                return false;
+            }
+        }
         return true;
     }
 
@@ -183,6 +196,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         runtime?.Shutdown();
         audio.Dispose();
         art.Dispose();
