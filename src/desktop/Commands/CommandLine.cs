@@ -9,7 +9,8 @@ public sealed class CommandLine
         Hopling, a side-view platform game.
 
         Usage:
-          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE] [--record FILE] [--no-focus-pause]
+          Hopling [--scene NAME] [--prefs FILE] [--settings FILE] [--inputs FILE] [--record FILE] [--trace FILE]
+                  [--no-focus-pause]
                                                      play in a window
           Hopling --screenshot PATH [--frames N] [--scene NAME] [--inputs FILE] [--prefs FILE]
                                                      play N frames (60) in the window, save a PNG
@@ -46,10 +47,12 @@ public sealed class CommandLine
         --no-focus-pause  keep a level running when the window loses focus (it pauses by default).
         --screenshot    plays exactly 1/60 s a frame whatever the display does, then saves the
                         1280×720 picture; the window opens (use xvfb-run where there is no display).
-        In the window: ←/→ or A/D walk, ↑, W or Space jump, Esc pauses and resumes, arrows and Enter
-        choose menu buttons, F11 toggles fullscreen; a gamepad walks with the d-pad or left stick,
-        jumps with A and pauses with Start.
+        In the window (default keys; Settings rebinds them): ←/→ or A/D walk, Space, ↑ or W jump, Esc
+        or P pause and resume, arrows and Enter choose menu buttons, Esc goes back, F11 toggles
+        fullscreen; a gamepad walks with the d-pad or left stick, jumps with A and pauses with Start.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
+        --settings FILE the settings file to use instead of settings.txt beside the preference file.
+        --trace FILE    in the window: write the trace that sim prints to FILE as the game runs.
 
         bench runs a scene headless (default: bench, the sample scene): first for at least a second,
         so the JIT has optimised it, then a fresh copy for 600 frames, so it settles, then N frames
@@ -83,6 +86,12 @@ public sealed class CommandLine
     public string? Inputs { get; private set; }
 
     public string? Prefs { get; private set; }
+
+    /// <summary>The settings file to use instead of the one beside the preference file.</summary>
+    public string? Settings { get; private set; }
+
+    /// <summary>Where the window writes its trace, or null.</summary>
+    public string? Trace { get; private set; }
 
     /// <summary>Where the window writes the player's inputs as an input file, or null.</summary>
     public string? Record { get; private set; }
@@ -138,6 +147,8 @@ public sealed class CommandLine
                 case "--no-focus-pause": c.PauseOnFocusLoss = false; break;
                 case "--screenshot": c.Screenshot = Value(args, ref i); break;
                 case "--prefs": c.Prefs = Value(args, ref i); break;
+                case "--settings": c.Settings = Value(args, ref i); break;
+                case "--trace": c.Trace = Value(args, ref i); break;
                 case "--record": c.Record = Value(args, ref i); break;
                 case "--frames":
                     var v = Value(args, ref i);
@@ -178,6 +189,7 @@ public sealed class CommandLine
         if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
         if (c.Command == "play" && c.Watch.Count > 0) throw new ArgumentException("--watch is an option of sim");
+        if (c.Command != "play" && (c.Settings != null || c.Trace != null)) throw new ArgumentException("--settings and --trace are options of the window");
         if (c.Command == "play" && c.Screenshot == null && c.Frames > 0) throw new ArgumentException("--frames is an option of sim and --screenshot");
         if (c.Command == "sim" && !c.ShowHelp)
         {

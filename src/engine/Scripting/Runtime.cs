@@ -81,6 +81,9 @@ public sealed class Runtime : ISceneHost
 
     public event Action<string>? Reported;
 
+    /// <summary>Raised when a menu asks for the settings or to close; a headless run has neither and ignores it.</summary>
+    public event Action<HostRequest>? HostRequested;
+
     /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
     public event Action? FrameStarted;
 
@@ -90,6 +93,9 @@ public sealed class Runtime : ISceneHost
         Trace?.Message(message);
         Reported?.Invoke(message);
     }
+
+    /// <summary>Passes a menu's request on to the host.</summary>
+    public void RequestHost(HostRequest request) => HostRequested?.Invoke(request);
 
     /// <summary>Loads a scene at once (start-up and tests); false, with <see cref="Fault"/> set, when refused.</summary>
     public bool LoadNow(string name)
