@@ -17,6 +17,9 @@ public sealed class HeldControls
 
     internal HeldControls(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Every press (true) and release (false) that reached a control, by its name: what a recording writes down.</summary>
+    public event Action<string, bool>? Applied;
+
     /// <summary>Presses the active control of that name; false when there is none, it is not interactable or the run has stopped.</summary>
     public bool Press(string name) => runtime.FindButton(name) is { } button && Press(button);
 
@@ -38,6 +41,7 @@ public sealed class HeldControls
         }
         var name = button.Entity.Name;
         if (button.heroControl && !held.Contains(name)) held.Add(name);
+        Applied?.Invoke(name, true);
         return true;
     }
 
@@ -59,6 +63,7 @@ public sealed class HeldControls
         {
             runtime.Stop(ex);
         }
+        Applied?.Invoke(name, false);
         return true;
     }
 
