@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Hopling.Tests;
 
-/// <summary>The built game started on a progress path that is no regular file: refused at once, exit code 2.</summary>
-public class ProgressFileOptionTests
+/// <summary>The built game started on a progress or settings path that is no regular file: refused at once, exit code 2.</summary>
+public class SavedFileOptionTests
 {
     // "play" opens no window: the refusal comes before it, so no display is needed.
     [Theory]
@@ -11,7 +11,9 @@ public class ProgressFileOptionTests
     [InlineData("sim", "fifo", "--prefs")]
     [InlineData("play", "directory", "HOPLING_PREFS")]
     [InlineData("sim", "directory", "HOPLING_PREFS")]
-    public async Task The_game_refuses_a_progress_path_that_is_no_regular_file(string command, string kind, string source)
+    [InlineData("play", "fifo", "--settings")]
+    [InlineData("play", "directory", "--settings")]
+    public async Task The_game_refuses_a_progress_or_settings_path_that_is_no_regular_file(string command, string kind, string source)
     {
         if (OperatingSystem.IsWindows()) return;
         var folder = Directory.CreateTempSubdirectory("hopling-refuse-").FullName;
@@ -27,8 +29,10 @@ public class ProgressFileOptionTests
             };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopling.dll"));
             if (command == "sim") foreach (var a in (string[])["sim", "--scene", "girişekranı", "--frames", "1"]) start.ArgumentList.Add(a);
-            if (source == "--prefs") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(path); }
-            else start.Environment["HOPLING_PREFS"] = path;
+            if (source == "HOPLING_PREFS") start.Environment["HOPLING_PREFS"] = path;
+            else { start.ArgumentList.Add(source); start.ArgumentList.Add(path); }
+            // The progress file beside it is a good one, in its own folder, so the refusal is the settings'.
+            if (source == "--settings") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(Path.Combine(folder + "-prefs", "prefs.json")); }
             start.Environment.Remove("DISPLAY");
 
             using var game = Process.Start(start)!;
@@ -46,6 +50,7 @@ public class ProgressFileOptionTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder + "-prefs")) Directory.Delete(folder + "-prefs", recursive: true);
         }
     }
 }
