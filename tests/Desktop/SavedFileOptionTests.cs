@@ -9,6 +9,8 @@ public class SavedFileOptionTests
     [Theory]
     [InlineData("play", "fifo", "--prefs")]
     [InlineData("sim", "fifo", "--prefs")]
+    [InlineData("play", "device", "--prefs")]
+    [InlineData("sim", "device", "--prefs")]
     [InlineData("play", "directory", "HOPLING_PREFS")]
     [InlineData("sim", "directory", "HOPLING_PREFS")]
     [InlineData("play", "fifo", "--settings")]
@@ -19,9 +21,10 @@ public class SavedFileOptionTests
         var folder = Directory.CreateTempSubdirectory("hopling-refuse-").FullName;
         try
         {
-            var path = Path.Combine(folder, "prefs.json");
+            var path = kind == "device" ? "/dev/null" : Path.Combine(folder, "prefs.json");
             if (kind == "fifo") Process.Start("mkfifo", [path]).WaitForExit();
-            else Directory.CreateDirectory(path);
+            else if (kind == "directory") Directory.CreateDirectory(path);
+            var around = Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*");
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardError = true,
@@ -43,8 +46,9 @@ public class SavedFileOptionTests
 
             Assert.Equal(2, game.ExitCode);
             var message = await errors;
-            Assert.Contains($"{source}: {path} is {(kind == "fifo" ? "a FIFO" : "a directory")}", message);
-            Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+            var named = kind switch { "fifo" => "a FIFO", "device" => "a character device", _ => "a directory" };
+            Assert.Contains($"{source}: {path} is {named}", message);
+            Assert.Equal(around, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*"));
             if (kind == "directory") Assert.Empty(Directory.GetFileSystemEntries(path));
         }
         finally
