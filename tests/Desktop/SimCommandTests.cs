@@ -18,6 +18,11 @@ public class SimCommandTests
                 target: @kutu
                 press: WriteKey
                 argument: sayaç
+            entity sayı
+              MenuButton
+                target: @kutu
+                press: SetNumber
+                argument: 7
             """,
         ["Scenes/iki.scene"] = "entity boş\n",
     };
@@ -76,6 +81,31 @@ public class SimCommandTests
         Assert.Equal(2, SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content));
         var message = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("content/Scenes/bozuk.scene:3: entity 'a', field 'probe.number':", message);
+    }
+
+    [Fact]
+    public void A_watched_field_is_traced_first_and_whenever_it_changes()
+    {
+        var (exit, lines, errors) = Sim("0.05 click sayı\n", "--watch-field", "kutu/probe.number", "kutu/probe.word", "--watch", "kutu");
+        Assert.Equal((0, ""), (exit, errors));
+        var sets = lines.Where(l => l.GetProperty("event").GetString() == "set").ToList();
+        Assert.Equal([(1L, "probe.number", "0"), (1L, "probe.word", "\"\""), (4L, "probe.number", "7")],
+            sets.Select(l => (l.GetProperty("frame").GetInt64(), l.GetProperty("property").GetString(), l.GetProperty("value").GetRawText())));
+        Assert.All(sets, l => Assert.Equal("kutu", l.GetProperty("entity").GetString()));
+        var watch = lines.First(l => l.GetProperty("event").GetString() == "watch");
+        Assert.Equal(0, watch.GetProperty("rotation").GetDouble());
+        Assert.False(watch.TryGetProperty("body", out _));
+    }
+
+    [Theory]
+    [InlineData("kutu/probe.nothing", "--watch-field kutu/probe.nothing: probe has no public field 'nothing'")]
+    [InlineData("kutu/hayalet.number", "--watch-field kutu/hayalet.number: no script or component class is named 'hayalet'")]
+    [InlineData("probe.number", "--watch-field probe.number: 'probe.number' is not ENTITY/Script.field")]
+    public void A_watched_field_that_names_nothing_is_refused(string spec, string expected)
+    {
+        var (exit, _, errors) = Sim("", "--watch-field", spec);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, errors);
     }
 
     [Fact]

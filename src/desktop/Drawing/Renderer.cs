@@ -66,7 +66,7 @@ public sealed class Renderer
                 if (label.screenSpace && label.Entity.Get<MenuButton>() == null) DrawScreenLabel(label, label.center);
             }
         }
-        DrawButtons(scene, input);
+        DrawButtons(input);
     }
 
     private void DrawScreenLabel(TextLabel label, Vector2 at)
@@ -142,14 +142,14 @@ public sealed class Renderer
         }
     }
 
-    private void DrawButtons(Scene scene, InputMapper input)
+    private void DrawButtons(InputMapper input)
     {
-        var all = scene.GetSystem<MenuSystem>()!.Buttons;
-        for (var i = 0; i < all.Count; i++)
+        var shown = input.Shown;
+        for (var i = 0; i < shown.Count; i++)
         {
-            var b = all[i];
-            if (!b.IsActiveAndEnabled || (b.heroControl && input.GamepadInUse)) continue;
-            buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            var b = shown[i];
+            if (b.heroControl && input.GamepadInUse) continue;
+            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
             // A screen text on a button's own entity is its caption, drawn on it.
             if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }

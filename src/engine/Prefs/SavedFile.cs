@@ -168,8 +168,15 @@ public sealed class SavedFile : IDisposable
         // 3. A rename replaces the main file in one step: readers see the old or the new file, never a mix.
         File.Move(tempPath, Target, overwrite: true);
 
-        // 4. The renames reach the disk: after a power loss the folder names the new files.
-        NativeFiles.SyncFolder(folder);
+        // 4. The renames reach the disk: after a power loss the folder names the new files. Some file
+        // systems cannot sync a folder; the files themselves are flushed already, so that is no failure.
+        try
+        {
+            NativeFiles.SyncFolder(folder);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void TakeLock()
@@ -268,14 +275,15 @@ public sealed class SavedFile : IDisposable
     // not exist yet; a path that is no link is its own real file.
     private static string RealFile(string path)
     {
+        if (new FileInfo(path).LinkTarget == null) return path;
         try
         {
             return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (IOException)
         {
-            // A loop of links: left to the checks and writes, which report it.
-            return path;
+            // Writing would replace the link itself.
+            throw new UnusableFileException(path, "a loop of symbolic links");
         }
     }
 

@@ -81,6 +81,9 @@ public sealed class Runtime : ISceneHost
 
     public event Action<string>? Reported;
 
+    /// <summary>Raised when a menu asks for the settings or to close; a headless run has neither and ignores it.</summary>
+    public event Action<HostRequest>? HostRequested;
+
     /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
     public event Action? FrameStarted;
 
@@ -90,6 +93,9 @@ public sealed class Runtime : ISceneHost
         Trace?.Message(message);
         Reported?.Invoke(message);
     }
+
+    /// <summary>Passes a menu's request on to the host.</summary>
+    public void RequestHost(HostRequest request) => HostRequested?.Invoke(request);
 
     /// <summary>Loads a scene at once (start-up and tests); false, with <see cref="Fault"/> set, when refused.</summary>
     public bool LoadNow(string name)
@@ -122,6 +128,8 @@ public sealed class Runtime : ISceneHost
     // One policy for a fault thrown into the frame loop or a press: record where it came from, report it, stop.
     internal void Stop(Exception fault)
     {
+        // The frame is half done: its writes are dropped, so the last good state is what stays on disk.
+        Prefs.Store.Rollback();
         Stopped = ScriptFault.From(fault, Scene?.Name ?? "", Time.Frame);
         Report(Stopped.ToString());
     }
@@ -212,7 +220,7 @@ public sealed class Runtime : ISceneHost
         }
     }
 
-    /// <summary>Commits what is unsaved; call once when the game closes.</summary>
+    /// <summary>Commits what whole frames left unsaved; call once when the game closes.</summary>
     public void Shutdown()
     {
         if (Prefs.Store.IsDirty) Prefs.Store.Commit();
