@@ -67,6 +67,14 @@ public class SoakTests
     }
 
     [Fact]
+    public void Clones_that_end_themselves_pass_however_many_are_about_once_the_scene_has_settled()
+    {
+        var r = Soak("    leak: Templates/spark\n    lifetime: 20\n");
+        Assert.True(r.Passed, r.Failure);
+        Assert.InRange(r.PeakEntities, 25, 27);
+    }
+
+    [Fact]
     public void A_scene_that_is_left_is_loaded_again()
     {
         var r = Soak("    leaveAfter: 10\n");

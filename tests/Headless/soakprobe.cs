@@ -3,8 +3,9 @@ using Hopling.Engine;
 namespace Hopling.Tests;
 
 /// <summary>
-/// A stand-in hero for soak tests: counts the presses of its controls and, when told to, leaks clones,
-/// hoards memory, throws or leaves the scene after a while.
+/// A stand-in hero for soak tests: counts the presses of its controls and, when told to, clones a
+/// template every second (leaked, or destroyed after a lifetime), hoards memory, throws or leaves the
+/// scene after a while.
 /// </summary>
 public class soakprobe : Script
 {
@@ -15,6 +16,7 @@ public class soakprobe : Script
     public static int Pauses;
 
     public Entity? leak;
+    public float lifetime;
     public int hoard;
     public float throwAfter;
     public float leaveAfter;
@@ -29,7 +31,8 @@ public class soakprobe : Script
         if (leak != null && clock >= nextLeak)
         {
             nextLeak += 1;
-            Clone(leak, Entity.LocalPosition);
+            var copy = Clone(leak, Entity.LocalPosition);
+            if (lifetime > 0) Destroy(copy, lifetime);
         }
         if (hoard > 0 && clock >= hoarded.Count) hoarded.Add(new byte[hoard]);
         if (throwAfter > 0 && clock >= throwAfter) throw new InvalidOperationException("the probe gave up");

@@ -14,15 +14,8 @@ public static class SoakCommand
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
-        try
-        {
-            content ??= HoplingGame.LoadContent();
-        }
-        catch (DataFormatException ex)
-        {
-            stderr.WriteLine(ex.Message);
-            return 2;
-        }
+        content = HoplingGame.ReadContent(stderr.WriteLine, content);
+        if (content == null) return 2;
         var scenes = options.Scene != null ? [options.Scene] : content.Scenes.Entries.Select(e => e.Value).ToList();
         if (options.Scene != null && content.Scenes.IndexOf(options.Scene) < 0)
         {

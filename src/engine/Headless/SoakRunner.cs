@@ -7,7 +7,7 @@ namespace Hopling.Engine.Headless;
 /// Plays a scene headless for a long stretch of game time, exactly 1/60 s a frame, driven by seeded
 /// random presses of the hero's walk and jump controls (never the pause), loading the scene again
 /// whenever it is left. It fails on a fault, on a refused load, on an entity count that grows from the
-/// first minute to the last (cloned effects must end themselves) and on a managed heap that does.
+/// first minute (once settled) to the last (cloned effects must end themselves) and on a managed heap that does.
 /// </summary>
 public sealed class SoakRunner
 {
@@ -15,6 +15,12 @@ public sealed class SoakRunner
 
     /// <summary>More entities than this at every moment of the last minute than at the fewest of the first is growth.</summary>
     public const int EntitySlack = 8;
+
+    /// <summary>
+    /// The first minute's fewest is counted from its second half: its first 30 seconds let turrets, spawners
+    /// and effects reach their usual number, which is no growth.
+    /// </summary>
+    public const int SettleFrames = FramesPerMinute / 2;
 
     /// <summary>Heap growth allowed from the first minute to the last: caches filled late, the collector's own counts.</summary>
     public const long HeapSlack = 2 * 1024 * 1024;
@@ -85,7 +91,7 @@ public sealed class SoakRunner
                 if (runtime.Fault != null) return Result($"fault at frame {frames + 1}: {runtime.Fault}");
                 var count = runtime.Scene?.Entities.Count ?? 0;
                 peak = Math.Max(peak, count);
-                fewest = Math.Min(fewest, count);
+                if (minute > 1 || f >= SettleFrames) fewest = Math.Min(fewest, count);
             }
             if (minute == 1)
             {
@@ -98,7 +104,7 @@ public sealed class SoakRunner
         lastHeap = Heap();
         string? failure = null;
         if (fewest > firstFewest + EntitySlack)
-            failure = $"the entities grew: at least {fewest} through the last minute, {firstFewest} at the fewest in the first";
+            failure = $"the entities grew: at least {fewest} through the last minute, {firstFewest} at the fewest in the first minute's second half";
         else if (lastHeap > firstHeap + HeapSlack)
             failure = $"the managed heap grew from {firstHeap} bytes after the first minute to {lastHeap} after the last";
         return Result(failure);
