@@ -120,7 +120,7 @@ public class EntryScreenTests
     }
 
     [Fact]
-    public void The_harder_pages_turn_and_lead_back_to_the_episode_chooser()
+    public void The_harder_pages_turn_lead_back_to_the_episode_chooser_and_launch_the_impossible_level()
     {
         using var g = Entry(Store(("harderacik", 1), ("kacharder", 43)));
         Tap(g, "oyna");
@@ -133,6 +133,9 @@ public class EntryScreenTests
         Assert.Equal((false, true), (Shown(g, "hardermenu"), Shown(g, "episodemenu")));
         Tap(g, "harder");
         Assert.True(Shown(g, "harderpage1"));
+        Tap(g, "harderileri", 1);
+        Tap(g, "impos", 16);
+        Assert.Equal("imkansiz", g.Runtime.Scenes.ActiveName);
     }
 
     [Fact]

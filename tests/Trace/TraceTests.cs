@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopling.Game;
 
 namespace Hopling.Tests;
 
@@ -70,6 +71,21 @@ public class TraceTests
     }
 
     [Fact]
+    public void What_a_script_writes_at_its_start_is_a_change()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt(PrefKeys.Harder(0), 1);
+        using var g = TestGame.Create(new Dictionary<string, string>
+        {
+            ["scenes.txt"] = "121: zor\n",
+            ["Scenes/zor.scene"] = "entity mark\n  TextLabel\n    text: harder 1\n  levelrenk\n",
+        }, "zor", store);
+        g.Step(2);
+        var set = Assert.Single(g.Trace.Of(TraceKind.SetText));
+        Assert.Equal(("mark", "TextLabel.text", "Completed", 1L), (set.Entity, set.Name, set.Text, set.Frame));
+    }
+
+    [Fact]
     public void Watch_lines_carry_rotation_and_the_bodys_velocity_type_and_gravity_scale()
     {
         using var g = TestGame.WithScene("""
@@ -94,10 +110,14 @@ public class TraceTests
     }
 
     [Fact]
-    public void A_clone_is_traced_with_its_rotation()
+    public void A_clone_is_traced_with_its_rotation_and_a_colour_given_to_it_as_a_change()
     {
-        using var g = TestGame.WithScene("entity fx\n  active: false\n");
-        g.Runtime.Clone(g.Find("fx"), new Vector3(1, 2, 0), 90);
+        using var g = TestGame.WithScene("entity fx\n  active: false\n  SpriteRenderer\n    color: blue\n");
+        g.Step();
+        var copy = g.Runtime.Clone(g.Find("fx"), new Vector3(1, 2, 0), 90);
+        copy.Get<SpriteRenderer>()!.color = Color.Red;
+        g.Step();
         Assert.Equal(90f, Assert.Single(g.Trace.Of(TraceKind.Cloned)).Rotation);
+        Assert.Equal("#ff0000ff", Assert.Single(g.Trace.Of(TraceKind.SetText)).Text);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopling.Engine.Core;
 using Hopling.Engine.Data;
+using Hopling.Engine.Scripting;
 
 namespace Hopling.Engine.Headless;
 

@@ -7,8 +7,8 @@ namespace Hopling.Engine.Headless;
 
 /// <summary>
 /// Runs a scene without a window: exactly 1/60 s a frame, inputs applied at the start of the frame
-/// whose unscaled time has reached them; with a trace, what changed and the watched entities and
-/// fields traced after every frame.
+/// whose unscaled time has reached them; with a trace, the watched entities and fields traced after
+/// every frame.
 /// </summary>
 public sealed class SimRunner
 {
@@ -19,7 +19,6 @@ public sealed class SimRunner
     private readonly string inputFile;
     private readonly List<string> errors = [];
     private readonly List<FieldWatch> fields = [];
-    private ChangeWatch? changes;
     private int next;
 
     public SimRunner(Runtime runtime, List<InputEvent>? inputs = null, string inputFile = "inputs")
@@ -57,10 +56,9 @@ public sealed class SimRunner
         }
     }
 
-    // What a traced run shows after each frame; an untraced one does none of it.
+    // The watches of a traced run, after each frame; an untraced one does none of it.
     private void TraceFrame(Scene scene, ITrace trace)
     {
-        (changes ??= new ChangeWatch()).Scan(scene, trace);
         foreach (var f in fields) f.Check(scene, trace);
         foreach (var name in Watch)
         {
