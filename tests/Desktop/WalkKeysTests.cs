@@ -30,17 +30,19 @@ public class WalkKeysTests
 
         public bool IsHeld(string name) => held.Contains(name);
 
-        /// <summary>A reloaded scene: fresh controls, none held.</summary>
-        public void Reload() => held.Clear();
+        /// <summary>The load of another scene: the engine lets go of every control.</summary>
+        public void LoadAnother() => held.Clear();
     }
 
-    // Frames: L and/or R held ("-" neither); "*" the scene reloads first; "!" the controls are hidden that frame.
+    // Frames: L and/or R held ("-" neither); "*" another scene loads first; "!" the controls refuse presses that frame.
     [Theory]
     [InlineData("R R -", "+sagbuton -sagbuton")]
     [InlineData("R LR R -", "+sagbuton -sagbuton +solbuton -solbuton +sagbuton -sagbuton")]
     [InlineData("L LR L -", "+solbuton -solbuton +sagbuton -sagbuton +solbuton -solbuton")]
     [InlineData("L LR R -", "+solbuton -solbuton +sagbuton -sagbuton")]
-    [InlineData("R R* R", "+sagbuton +sagbuton")]
+    [InlineData("R R* R", "+sagbuton")]
+    [InlineData("R R* - R", "+sagbuton +sagbuton")]
+    [InlineData("R R* L", "+sagbuton +solbuton")]
     [InlineData("R! R! R", "+sagbuton")]
     [InlineData("- - -", "")]
     public void Walk_keys_press_the_walk_controls(string frames, string expected)
@@ -49,7 +51,7 @@ public class WalkKeysTests
         var walk = new WalkKeys(controls);
         foreach (var frame in frames.Split(' '))
         {
-            if (frame.Contains('*')) controls.Reload();
+            if (frame.Contains('*')) controls.LoadAnother();
             controls.Available = !frame.Contains('!');
             walk.Update(frame.Contains('L'), frame.Contains('R'));
         }

@@ -83,10 +83,15 @@ public class MenuTests
         var runtime = Hopling.Game.HoplingGame.CreateRuntime(Hopling.Game.HoplingGame.LoadContent(), store);
         Assert.True(runtime.LoadNow(Hopling.Game.HoplingGame.EntryScene));
         runtime.Frame(1f / 60);
+        foreach (var menu in new[] { "oyna", "episode1" })
+        {
+            runtime.Press(menu);
+            for (var i = 0; i < 31; i++) runtime.Frame(1f / 60);
+        }
         Assert.Equal([true, true, true, false], new[] { "level1", "level2", "level3", "level4" }.Select(n => runtime.FindButton(n)!.interactable));
         Assert.False(runtime.Press("level4"));
         Assert.True(runtime.Press("level3"));
-        runtime.Frame(1f / 60);
+        for (var i = 0; i < 16; i++) runtime.Frame(1f / 60);
         Assert.Equal("bolum3", runtime.Scenes.ActiveName);
     }
 }

@@ -96,6 +96,8 @@ public class ProgressTests
         Assert.Equal(["save"], g.Trace.Triggers("cp2"));
         Assert.Equal(["save"], g.Trace.Triggers("cp1"));
 
+        // Let go first: a walk control still held is carried into the reload.
+        g.Runtime.Release("sagbuton");
         g.Get<anakarakter>("hero").olme();
         g.Step(100);
         Assert.Equal(8f, g.Find("hero").Position.X, 3);

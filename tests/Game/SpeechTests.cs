@@ -34,8 +34,8 @@ public class SpeechTests
           TextLabel
         """;
 
-    /// <summary>The frame after which a step at this many seconds from the start has run (the first runs in frame 1).</summary>
-    private static int Frame(double seconds) => Math.Max(1, (int)Math.Round(seconds * 60));
+    /// <summary>The frame in which a step this many seconds after the start has run: the first runs in frame 1, waits count from there.</summary>
+    private static int Frame(double seconds) => 1 + (int)Math.Round(seconds * 60);
 
     /// <summary>Runs frames and returns each change of the label's text with its frame, and the first frame with nothing scheduled.</summary>
     private static (List<(int Frame, string Text)> Changes, int Ended) Record(TestGame g, TextLabel label, int frames)
@@ -92,7 +92,7 @@ public class SpeechTests
         var (changes, ended) = Record(g, label, 30);
 
         Assert.Equal(["abcdefgh", "a", "abcdef", "abc", "abcd", "abcde", "ab", "abcdefg", ""], changes.Select(c => c.Text));
-        Assert.Equal(15, ended);
+        Assert.Equal(16, ended);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class SpeechTests
     }
 
     [Theory]
-    [InlineData(null, "Walk with ←/→ or A/D, jump with Space, ↑ or W, pause with Esc.")]
+    [InlineData(null, "Walk with ←/→\u00A0or\u00A0A/D, jump with Space,\u00A0↑\u00A0or\u00A0W, pause with Esc.")]
     [InlineData("pad", "Walk with the d-pad, jump with A, pause with Start.")]
     public void Control_placeholders_are_filled_in_with_the_words_in_use_and_typed_as_filled(string? device, string shown)
     {
@@ -134,10 +134,10 @@ public class SpeechTests
         var label = g.Get<TextLabel>("speaker");
         speech.yazi = true;
         g.Step(60);
-        Assert.Equal("Press Space, ↑ or W", label.text);
+        Assert.Equal("Press Space,\u00A0↑\u00A0or\u00A0W", label.text);
 
         g.Runtime.ControlWords = new ControlWords("stick", "A", "Start");
-        Assert.Equal("Press Space, ↑ or W", label.text);
+        Assert.Equal("Press Space,\u00A0↑\u00A0or\u00A0W", label.text);
         speech.silme = true;
         g.Step();
         Assert.Equal("Press A", label.text);

@@ -15,8 +15,16 @@ public sealed class PreferenceStoreCommitFailureTests
         bool parentIsFile = blockage == "parent is a file";
         string blocker = parentIsFile ? folder.File("blocker") : folder.File("prefs.json");
         string path = parentIsFile ? Path.Combine(blocker, "prefs.json") : blocker;
-        Block(blocker, parentIsFile);
-        var store = PreferenceStore.Open(path);
+        // A folder where the file goes is refused at start, so that one appears once the game runs.
+        if (parentIsFile)
+        {
+            Block(blocker, parentIsFile);
+        }
+        using var store = PreferenceStore.Open(path);
+        if (!parentIsFile)
+        {
+            Block(blocker, parentIsFile);
+        }
         var raised = new List<string>();
         store.Message += raised.Add;
 
@@ -36,7 +44,7 @@ public sealed class PreferenceStoreCommitFailureTests
         Unblock(blocker, parentIsFile);
         Assert.True(store.Commit());
         Assert.False(store.IsDirty);
-        Assert.Equal(13, PreferenceStore.Open(path).GetInt("coins"));
+        Assert.Equal(13, ReadBack(path, "coins"));
 
         // A new run of failures after a success is reported again.
         Directory.Delete(folder.Path, recursive: true);
@@ -55,12 +63,19 @@ public sealed class PreferenceStoreCommitFailureTests
         string path = folder.File("prefs.json");
         File.WriteAllText(path, "not json");
 
-        var store = PreferenceStore.Open(path);
+        using var store = PreferenceStore.Open(path);
         IReadOnlyList<string> taken = store.TakeMessages();
 
         Assert.Single(taken);
         Assert.Empty(store.Messages);
         Assert.Empty(store.TakeMessages());
+    }
+
+    // What another run of the game would find in the file: a plain read of it, beside the store that holds the lock.
+    private static int ReadBack(string path, string key)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.GetProperty("values").GetProperty(key).GetInt32();
     }
 
     private static void Block(string blocker, bool asFile)

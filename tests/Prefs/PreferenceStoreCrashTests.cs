@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Hopling.Engine;
 
 namespace Hopling.Tests.Prefs;
@@ -19,9 +17,12 @@ public sealed class PreferenceStoreCrashTests
         {
             RunAndKill(path, TimeSpan.FromMilliseconds(Random.Shared.Next(50, 301)));
 
-            var store = PreferenceStore.Open(path);
-            Assert.Empty(store.Messages);
-            int n = store.GetInt("n");
+            int n;
+            using (var store = PreferenceStore.Open(path))
+            {
+                Assert.Empty(store.Messages);
+                n = store.GetInt("n");
+            }
             // The child announces itself only after its first commit, so every round moves forward.
             Assert.True(n > previous, $"round {round}: n went from {previous} to {n}");
             previous = n;
@@ -29,7 +30,7 @@ public sealed class PreferenceStoreCrashTests
             // The backup is a complete earlier state too.
             string backupCopy = folder.File($"backup-{round}.json");
             File.Copy(path + ".bak", backupCopy);
-            var backup = PreferenceStore.Open(backupCopy);
+            using var backup = PreferenceStore.Open(backupCopy);
             Assert.Empty(backup.Messages);
             Assert.InRange(backup.GetInt("n"), 1, n);
 
@@ -39,16 +40,7 @@ public sealed class PreferenceStoreCrashTests
 
     private static void RunAndKill(string path, TimeSpan runFor)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildPath());
-        start.ArgumentList.Add(path);
-
-        using var child = Process.Start(start)!;
+        using var child = CommittingChild.Start(path);
         Task<string> errors = child.StandardError.ReadToEndAsync();
         bool committing = false;
         bool exitedByItself;
@@ -69,14 +61,5 @@ public sealed class PreferenceStoreCrashTests
             child.WaitForExit();
         }
         Assert.True(committing && !exitedByItself, "The child stopped or never committed: " + errors.Result);
-    }
-
-    private static string ChildPath()
-    {
-        string path = typeof(PreferenceStoreCrashTests).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "PrefsCrashChild").Value!;
-        Assert.True(File.Exists(path), $"Build tests/PrefsCrashChild first; {path} is missing.");
-        return path;
     }
 }

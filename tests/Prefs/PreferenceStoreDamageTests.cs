@@ -23,6 +23,10 @@ public sealed class PreferenceStoreDamageTests
     [InlineData("{\"values\": {\"lost\": 4}}", "\"format\" is missing")]
     [InlineData("{\"format\": 2, \"values\": {}}", "\"format\" must be 1")]
     [InlineData("", "empty")]
+    [InlineData("{\"format\": 1, \"values\": {\"lost\": 4}}\n{\"format\": 1, \"values\": {}}", "line 2")]
+    [InlineData("{\"format\": 1, \"values\": {\"lost\": 4}}\n\n  x", "line 3")]
+    [InlineData("{\"format\": 1, \"values\": {\"lost\": 4}}\0\0\0", "line 1")]
+    [InlineData("{\"format\": 1, \"values\": {\"lost\": 4}},", "line 1")]
     public void DamagedFileIsSetAsideAndTheBackupIsUsed(string content, string detail)
     {
         using var folder = new TempFolder();
@@ -31,7 +35,7 @@ public sealed class PreferenceStoreDamageTests
         File.WriteAllBytes(path, original);
         File.WriteAllText(folder.File("prefs.json.bak"), GoodBackup);
 
-        var store = PreferenceStore.Open(path);
+        using var store = PreferenceStore.Open(path);
 
         string setAside = Assert.Single(folder.Find("prefs.json.damaged-*"));
         Assert.Equal(original, File.ReadAllBytes(setAside));
@@ -45,9 +49,23 @@ public sealed class PreferenceStoreDamageTests
 
         Assert.True(store.IsDirty);
         Assert.True(store.Commit());
-        var reopened = PreferenceStore.Open(path);
+        store.Dispose();
+        using var reopened = PreferenceStore.Open(path);
         Assert.Empty(reopened.Messages);
         Assert.Equal(7, reopened.GetInt("kept"));
+    }
+
+    [Fact]
+    public void WhiteSpaceAfterTheObjectIsFine()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        File.WriteAllText(path, GoodMain + "\n \t\r\n");
+
+        using var store = PreferenceStore.Open(path);
+
+        Assert.Empty(store.Messages);
+        Assert.Equal(5, store.GetInt("kept"));
     }
 
     [Theory]
@@ -69,7 +87,7 @@ public sealed class PreferenceStoreDamageTests
             File.WriteAllText(path + ".bak", backup);
         }
 
-        var store = PreferenceStore.Open(path);
+        using var store = PreferenceStore.Open(path);
 
         Assert.Equal(kept, store.GetInt("kept"));
         Assert.False(store.HasKey("lost"));
@@ -84,9 +102,9 @@ public sealed class PreferenceStoreDamageTests
         string path = folder.File("prefs.json");
 
         File.WriteAllText(path, "first");
-        PreferenceStore.Open(path);
+        PreferenceStore.Open(path).Dispose();
         File.WriteAllText(path, "second");
-        PreferenceStore.Open(path);
+        PreferenceStore.Open(path).Dispose();
 
         string[] contents = [.. folder.Find("prefs.json.damaged-*").Select(File.ReadAllText).Order(StringComparer.Ordinal)];
         Assert.Equal(["first", "second"], contents);

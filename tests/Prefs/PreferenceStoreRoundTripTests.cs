@@ -23,12 +23,14 @@ public sealed class PreferenceStoreRoundTripTests
     {
         using var folder = new TempFolder();
         string path = folder.File("prefs.json");
-        var store = PreferenceStore.Open(path);
-        store.SetInt(key, value);
-        store.SetInt("other", 99);
-        Assert.True(store.Commit());
+        using (var store = PreferenceStore.Open(path))
+        {
+            store.SetInt(key, value);
+            store.SetInt("other", 99);
+            Assert.True(store.Commit());
+        }
 
-        var reopened = PreferenceStore.Open(path);
+        using var reopened = PreferenceStore.Open(path);
 
         Assert.True(reopened.HasKey(key));
         Assert.Equal(value, reopened.GetInt(key));
@@ -42,7 +44,7 @@ public sealed class PreferenceStoreRoundTripTests
     {
         using var folder = new TempFolder();
         string path = folder.File("prefs.json");
-        var store = PreferenceStore.Open(path);
+        using var store = PreferenceStore.Open(path);
         string[] keys = ["zeta", "girişekranı", "Zeta", "bolumsistemi", "alpha", "ğ", "10", "9"];
         for (int i = 0; i < keys.Length; i++)
         {
@@ -66,16 +68,20 @@ public sealed class PreferenceStoreRoundTripTests
     {
         using var folder = new TempFolder();
         string path = folder.File("prefs.json");
-        var store = PreferenceStore.Open(path);
-        store.SetInt("level", 1);
-        Assert.True(store.Commit());
-        byte[] first = File.ReadAllBytes(path);
+        byte[] first;
+        using (var store = PreferenceStore.Open(path))
+        {
+            store.SetInt("level", 1);
+            Assert.True(store.Commit());
+            first = File.ReadAllBytes(path);
 
-        store.SetInt("level", 2);
-        Assert.True(store.Commit());
+            store.SetInt("level", 2);
+            Assert.True(store.Commit());
+        }
 
         Assert.Equal(first, File.ReadAllBytes(folder.File("prefs.json.bak")));
-        Assert.Equal(2, PreferenceStore.Open(path).GetInt("level"));
+        using var reopened = PreferenceStore.Open(path);
+        Assert.Equal(2, reopened.GetInt("level"));
         Assert.Empty(folder.Find("*.tmp-*"));
     }
 
@@ -92,7 +98,7 @@ public sealed class PreferenceStoreRoundTripTests
         string temp = folder.File($"prefs.json.tmp-{pid}-0badf00d");
         File.WriteAllText(temp, """{"format":1,"val""");
 
-        var store = PreferenceStore.Open(path);
+        using var store = PreferenceStore.Open(path);
 
         Assert.Equal(4, store.GetInt("level"));
         Assert.Empty(store.Messages);

@@ -10,7 +10,7 @@ namespace Hopling.Desktop;
 /// </summary>
 public static class SpritePainter
 {
-    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble";
+    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, spring, portal, plate, crumble, wall, clock, stomper, charger, chargerhead, sleeper, cannonball, laser, crown";
 
     private static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
 
@@ -47,6 +47,19 @@ public static class SpritePainter
             "heart" => new(Plain(64, 64, p => Sdf.Heart(p, new(32, 30), 27), color)),
             "leaf" => new(Leaf(color)),
             "bubble" => new(Bubble(color)),
+            "stomper" => new(EnemyPainter.Stomper(s.Colour("color", new Color(0.56f, 0.36f, 0.84f)), s.Colour("color2", new Color(1f, 0.86f, 0.45f)))),
+            "charger" => new(EnemyPainter.ChargerBody(s.Colour("color", new Color(0.62f, 0.3f, 0.2f)))),
+            "chargerhead" => new(EnemyPainter.ChargerHead(s.Colour("color", new Color(0.62f, 0.3f, 0.2f)))),
+            "sleeper" => new(EnemyPainter.Sleeper(color)),
+            "cannonball" => new(EnemyPainter.Cannonball(s.Colour("color", new Color(0.34f, 0.36f, 0.42f)))),
+            "laser" => new(EnemyPainter.Laser(s.Colour("color", new Color(1f, 0.2f, 0.15f)))),
+            "crown" => new(EnemyPainter.Crown(s.Colour("color", new Color(0.9f, 0.15f, 0.2f)))),
+            "spring" => new(Spring(s.Colour("color", new Color(0.95f, 0.75f, 0.2f)))),
+            "portal" => new(Portal(s.Colour("color", new Color(0.55f, 0.35f, 1f)))),
+            "plate" => new(Plate(s.Colour("color", new Color(0.9f, 0.15f, 0.15f)))),
+            "crumble" => new(Crumble(s.Colour("color", new Color(0.72f, 0.62f, 0.5f))), s.Number("tile", 1f), s.Number("tile", 1f)),
+            "wall" => new(Wall(s.Colour("color", new Color(0.7f, 0.9f, 1f))), s.Number("tile", 1f), s.Number("tile", 1f)),
+            "clock" => new(Clock(color)),
             _ => throw s.Fault($"unknown shape '{sprite.Shape}' ({Shapes})"),
         };
     }
@@ -74,7 +87,7 @@ public static class SpritePainter
     }
 
     /// <summary>The hero's body: a soft round blob, a little wider at the bottom, shaded and outlined.</summary>
-    private static Canvas Blob(Color color)
+    internal static Canvas Blob(Color color)
     {
         var c = new Canvas(128, 128);
         var centre = new Vector2(64, 68);
@@ -368,6 +381,106 @@ public static class SpritePainter
         c.Fill(p => Sdf.Circle(p, new(32, 32), 28), color.WithAlpha(color.A * 0.25f));
         c.Fill(p => Sdf.Ring(p, new(32, 32), 27, 4), color);
         c.Fill(p => Sdf.Ellipse(p, new(22, 21), new(7, 4)), color);
+        return c;
+    }
+
+    /// <summary>A coiled spring on a steel base with a pad on top; the renderer's scale squashes it.</summary>
+    private static Canvas Spring(Color color)
+    {
+        var c = new Canvas(128, 128);
+        var steel = new Color(0.45f, 0.47f, 0.55f);
+        c.Fill(p => Sdf.Box(p, new(64, 118), new(56, 10), 4), steel);
+        for (var i = 0; i < 4; i++)
+        {
+            var y = 104 - i * 20f;
+            c.Fill(p => Sdf.Segment(p, new(24, y), new(104, y - 10), 6), Shade(steel, 1.3f));
+        }
+        c.Fill(p => Sdf.Box(p, new(64, 22), new(60, 14), 6), p => Shade(color, 1.1f - 0.3f * (p.Y - 8) / 28f));
+        c.Fill(p => Sdf.Box(p, new(64, 14), new(50, 3), 2), new Color(1, 1, 1, 0.45f));
+        return c;
+    }
+
+    /// <summary>A swirling oval gate, light at its rim; its exit is the same picture in another colour.</summary>
+    private static Canvas Portal(Color color)
+    {
+        var c = new Canvas(96, 128);
+        var m = new Vector2(48, 64);
+        c.Fill(p => Sdf.Ellipse(p, m, new(44, 62)), p =>
+        {
+            var q = p - m;
+            var swirl = MathF.Sin(MathF.Atan2(q.Y, q.X) * 3 + q.Length() * 0.18f);
+            return Shade(color, 0.55f + 0.25f * swirl).WithAlpha(0.9f);
+        });
+        c.Fill(p => MathF.Abs(Sdf.Ellipse(p, m, new(40, 58))) - 4, Shade(color, 1.6f));
+        c.Fill(p => Sdf.Ellipse(p, m, new(14, 22)), new Color(1, 1, 1, 0.5f));
+        return c;
+    }
+
+    /// <summary>A round push button in a dark housing, seen from the side.</summary>
+    private static Canvas Plate(Color color)
+    {
+        var c = new Canvas(128, 64);
+        c.Fill(p => Sdf.Ellipse(p, new(64, 40), new(50, 22)), p => Shade(color, 1.15f - 0.5f * p.Y / 64f));
+        c.Fill(p => Sdf.Ellipse(p, new(52, 30), new(18, 6)), new Color(1, 1, 1, 0.4f));
+        c.Fill(p => Sdf.Box(p, new(64, 56), new(62, 8), 3), new Color(0.25f, 0.25f, 0.3f));
+        return c;
+    }
+
+    /// <summary>Cracked sandstone that repeats: a slab that will not hold for long.</summary>
+    private static Canvas Crumble(Color color)
+    {
+        var c = new Canvas(128, 128);
+        c.Fill(p => -1, p => Shade(color, 0.9f + 0.08f * MathF.Sin(p.X * 0.21f) * MathF.Sin(p.Y * 0.17f)));
+        var crack = Shade(color, 0.45f);
+        Vector2[][] cracks =
+        [
+            [new(10, 0), new(22, 30), new(14, 58), new(30, 90), new(24, 128)],
+            [new(22, 30), new(52, 44), new(70, 40)],
+            [new(80, 0), new(74, 26), new(96, 52), new(90, 84), new(110, 110), new(104, 128)],
+            [new(96, 52), new(128, 60)],
+            [new(0, 60), new(14, 58)],
+            [new(30, 90), new(62, 96), new(72, 118)],
+        ];
+        foreach (var line in cracks)
+            for (var i = 1; i < line.Length; i++)
+            {
+                var (a, b) = (line[i - 1], line[i]);
+                c.Fill(p => Sdf.Segment(p, a, b, 2.2f), crack);
+            }
+        c.Fill(p => p.Y - 6, Shade(color, 1.2f));
+        return c;
+    }
+
+    /// <summary>Blocks of ice that repeat, pale enough for the renderer's colour to tint them.</summary>
+    private static Canvas Wall(Color color)
+    {
+        var c = new Canvas(128, 128);
+        c.Fill(p => -1, Shade(color, 0.6f));
+        foreach (var (x, y) in new[] { (32f, 32f), (96f, 32f), (0f, 96f), (64f, 96f), (128f, 96f) })
+        {
+            var (cx, cy) = (x, y);
+            c.Fill(p => Sdf.Box(p, new(cx, cy), new(29, 29), 5), p => Shade(color, 1.05f - 0.25f * ((p.X - cx) + (p.Y - cy) + 58) / 116f));
+            c.Fill(p => Sdf.Segment(p, new(cx - 18, cy - 16), new(cx - 4, cy - 22), 2.5f), new Color(1, 1, 1, 0.6f));
+        }
+        return c;
+    }
+
+    /// <summary>A clock face, for the sign of a slow-motion zone.</summary>
+    private static Canvas Clock(Color color)
+    {
+        var c = new Canvas(128, 128);
+        var m = new Vector2(64, 64);
+        c.Fill(p => Sdf.Circle(p, m, 60), Shade(color, 0.5f));
+        c.Fill(p => Sdf.Circle(p, m, 52), color);
+        for (var i = 0; i < 12; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / 12);
+            var at = m + new Vector2(cos, sin) * 44;
+            c.Fill(p => Sdf.Circle(p, at, 3.5f), Ink);
+        }
+        c.Fill(p => Sdf.Segment(p, m, new(64, 24), 4), Ink);
+        c.Fill(p => Sdf.Segment(p, m, new(90, 78), 4), Ink);
+        c.Fill(p => Sdf.Circle(p, m, 6), Ink);
         return c;
     }
 }

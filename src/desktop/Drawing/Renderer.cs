@@ -7,8 +7,8 @@ namespace Hopling.Desktop;
 /// <summary>
 /// Draws a frame on the 1280×720 design screen. The world first, seen by the scene's camera: sprites
 /// with a negative order (backgrounds), trails, the other sprites by order, particles, lines and
-/// world texts; then the screen's labels and the menu buttons, the on-screen hero controls left out
-/// while a gamepad is in use.
+/// world texts; then the screen's labels and the menu buttons, each with the screen text on its own
+/// entity as its caption (drawn at the button's centre), the on-screen hero controls left out while a gamepad is in use.
 /// </summary>
 public sealed class Renderer
 {
@@ -50,8 +50,7 @@ public sealed class Renderer
             for (var l = 0; l < lines.Count; l++)
             {
                 var line = lines[l];
-                if (line.IsActiveAndEnabled)
-                    Raylib.DrawLineEx(view.ToScreen(line.start), view.ToScreen(line.end), MathF.Max(1f, line.width * view.PixelsPerUnit), line.color.ToRaylib());
+                if (line.IsActiveAndEnabled) LineDrawer.Draw(line, view);
             }
             var labels = system.Labels;
             for (var t = 0; t < labels.Count; t++)
@@ -63,11 +62,15 @@ public sealed class Renderer
             for (var t = 0; t < labels.Count; t++)
             {
                 var label = labels[t];
-                if (label.IsActiveAndEnabled && label.screenSpace && label.text.Length > 0)
-                    labelDrawer.Draw(label, label.center, 1f);
+                if (label.screenSpace && label.Entity.Get<MenuButton>() == null) DrawScreenLabel(label, label.center);
             }
         }
-        DrawButtons(scene, input);
+        DrawButtons(input);
+    }
+
+    private void DrawScreenLabel(TextLabel label, Vector2 at)
+    {
+        if (label.IsActiveAndEnabled && label.text.Length > 0) labelDrawer.Draw(label, at, 1f);
     }
 
     /// <summary>Copies the visible sprites into <see cref="sorted"/>, by order and then by wake order.</summary>
@@ -138,17 +141,16 @@ public sealed class Renderer
         }
     }
 
-    private void DrawButtons(Scene scene, InputMapper input)
+    private void DrawButtons(InputMapper input)
     {
-        var entities = scene.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var shown = input.Shown;
+        for (var i = 0; i < shown.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
-                    buttons.Draw(b, ReferenceEquals(b, input.Focus));
+            var b = shown[i];
+            if (b.heroControl && input.GamepadInUse) continue;
+            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
+            // A screen text on a button's own entity is its caption, drawn on it.
+            if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }
     }
 }

@@ -1,8 +1,8 @@
 namespace Hopling.Desktop;
 
 /// <summary>
-/// Entity names of the on-screen controls that keyboard and gamepad press in a level; every level
-/// scene names its controls exactly so.
+/// Entity names of the on-screen controls that keyboard and gamepad press in a level (every level
+/// scene names its controls exactly so), and the entry screen's operations that go back.
 /// </summary>
 public static class ControlNames
 {
@@ -11,4 +11,7 @@ public static class ControlNames
     public const string Jump = "ziplabuton";
     public const string Pause = "pausebuton";
     public const string Resume = "devambuton";
+
+    /// <summary>The entry screen's operations that go back one menu, which Esc presses.</summary>
+    public static readonly string[] BackMethods = ["episodeback", "episode1back", "episode2back", "episode3back", "marketback", "harderback"];
 }

@@ -8,6 +8,6 @@ public interface IControlSink
 
     bool Release(string name);
 
-    /// <summary>Whether the control of that name is active and currently held down.</summary>
+    /// <summary>Whether the control of that name is held down, shown or hidden; a load of another scene lets go of it.</summary>
     bool IsHeld(string name);
 }

@@ -9,7 +9,7 @@ public sealed class RuntimeControls(Runtime runtime) : IControlSink
 
     public bool Release(string name) => runtime.Release(name);
 
-    public bool IsHeld(string name) => runtime.FindButton(name) is { IsHeld: true } b && b.IsActiveAndEnabled;
+    public bool IsHeld(string name) => runtime.Controls.IsHeld(name);
 
     /// <summary>Whether an active, interactable control of that name is in the scene.</summary>
     public bool IsAvailable(string name) => runtime.FindButton(name) is { interactable: true } b && b.IsActiveAndEnabled;

@@ -3,8 +3,9 @@ namespace Hopling.Desktop;
 /// <summary>
 /// Turns the two walk directions (keys, d-pad, stick) into presses of the walk controls. The
 /// direction pressed last wins; letting it go while the other is still held presses the other, so
-/// the hero turns round instead of stopping. A control that lost its press (a reloaded scene, a
-/// resumed menu) is pressed again while its key is held.
+/// the hero turns round instead of stopping. A press the controls refused (hidden under the pause
+/// menu) is tried again while its key is held; a control let go by the engine (the load of another
+/// scene) is pressed again only by a new press of a key.
 /// </summary>
 public sealed class WalkKeys
 {
@@ -29,7 +30,12 @@ public sealed class WalkKeys
         leftWas = left;
         rightWas = right;
 
-        if (pressed != 0 && (pressed != wanted || !sink.IsHeld(Name(pressed))))
+        if (pressed != 0 && !sink.IsHeld(Name(pressed)))
+        {
+            pressed = 0;
+            wanted = 0;
+        }
+        if (pressed != 0 && pressed != wanted)
         {
             sink.Release(Name(pressed));
             pressed = 0;

@@ -18,7 +18,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (Entity is { IsLive: true }) OnLiveStateChanged();
+            if (Entity is not { IsLive: true }) return;
+            OnLiveStateChanged();
+            if (this is not Behaviour) Entity.Scene!.Host.Trace?.Enabled(this, value);
         }
     }
 
@@ -38,6 +40,12 @@ public abstract class Component
 
     /// <summary>Called when the component's enabled flag or its entity's activity in the hierarchy changes.</summary>
     protected internal virtual void OnLiveStateChanged() { }
+
+    /// <summary>
+    /// Called when the entity or one of its ancestors is about to be destroyed during play, while the
+    /// hierarchy is still whole (not when a scene is dropped): a carrier lets its riders go here.
+    /// </summary>
+    protected internal virtual void OnDestroying() { }
 
     /// <summary>Called once when the component's entity is destroyed or its scene dropped.</summary>
     protected internal virtual void OnDestroyed() { }

@@ -244,6 +244,15 @@ public sealed class Entity
         }
     }
 
+    /// <summary>Tells the hierarchy it is about to go; a hook may take children out of it first.</summary>
+    internal void NotifyDestroying()
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[i].OnDestroying();
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) children[i].NotifyDestroying();
+    }
+
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;

@@ -16,10 +16,15 @@ public sealed class ComponentType
         RequiredFields = fields.Where(f => f.Field.IsDefined(typeof(RequiredAttribute), inherit: true)).ToArray();
         Needs = type.GetCustomAttributes(typeof(NeedsAttribute), inherit: true)
             .SelectMany(a => ((NeedsAttribute)a).Components).Distinct().ToArray();
+        Templates = type.GetCustomAttributes(typeof(UsesTemplateAttribute), inherit: true)
+            .SelectMany(a => ((UsesTemplateAttribute)a).Paths).Distinct().ToArray();
     }
 
     /// <summary>Components the class takes from its own entity.</summary>
     public IReadOnlyList<Type> Needs { get; }
+
+    /// <summary>Templates the class loads by resource path.</summary>
+    public IReadOnlyList<string> Templates { get; }
 
     /// <summary>References a scene must fill.</summary>
     public IReadOnlyList<FieldDescriptor> RequiredFields { get; }

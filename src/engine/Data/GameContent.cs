@@ -8,12 +8,13 @@ public sealed class GameContent
 {
     private readonly ConcurrentDictionary<string, List<DataNode>> parsedScenes = new(StringComparer.Ordinal);
 
-    public GameContent(string root, ComponentRegistry registry)
+    /// <param name="sceneNameRule">What is wrong with a scene name the game cannot take (null when it is fine).</param>
+    public GameContent(string root, ComponentRegistry registry, Func<string, string?>? sceneNameRule = null)
     {
         Root = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
         Registry = registry;
         var listFile = Path.Combine(Root, "scenes.txt");
-        Scenes = File.Exists(listFile) ? SceneList.Parse(File.ReadAllText(listFile), Relative(listFile)) : new SceneList();
+        Scenes = File.Exists(listFile) ? SceneList.Parse(File.ReadAllText(listFile), Relative(listFile), sceneNameRule) : new SceneList();
     }
 
     /// <summary>The content folder shipped beside the program.</summary>

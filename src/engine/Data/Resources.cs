@@ -1,3 +1,5 @@
+using Hopling.Engine.Core;
+
 namespace Hopling.Engine.Data;
 
 /// <summary>
@@ -8,6 +10,10 @@ public sealed class Resources
 {
     private readonly Dictionary<(Type, string), object> cache = [];
     private readonly HashSet<string> loading = [];
+    // Each loaded template with what it lacks to be cloned as it stands (null: nothing).
+    private readonly Dictionary<Entity, DataFormatException?> templates = [];
+    // Scene files whose templates have all passed, so a reload does not check them again.
+    private readonly HashSet<string> checkedScenes = [];
 
     public Resources(GameContent content, ResourceKinds kinds)
     {
@@ -51,6 +57,15 @@ public sealed class Resources
         if (cache.TryGetValue((typeof(T), path), out var hit)) return (T)hit;
         return CheckPath(path) == null && File.Exists(FileFor(typeof(T), path)) ? Load<T>(path) : null;
     }
+
+    internal void AddTemplate(Entity root, DataFormatException? cloneFault) => templates[root] = cloneFault;
+
+    /// <summary>Whether the entity is a loaded template's root, and if so what it lacks to be cloned.</summary>
+    internal bool IsTemplate(Entity e, out DataFormatException? cloneFault) => templates.TryGetValue(e, out cloneFault);
+
+    internal bool TemplatesChecked(string sceneFile) => checkedScenes.Contains(sceneFile);
+
+    internal void MarkTemplatesChecked(string sceneFile) => checkedScenes.Add(sceneFile);
 
     public object Load(Type type, string path)
     {

@@ -13,7 +13,8 @@ public sealed class SceneList
     /// <summary>The scene's index, or -1 when it is not in the list.</summary>
     public int IndexOf(string name) => byName.TryGetValue(name, out var i) ? i : -1;
 
-    public static SceneList Parse(string text, string file)
+    /// <summary>Reads the list; <paramref name="nameRule"/> says what is wrong with a scene name the game cannot take, or null.</summary>
+    public static SceneList Parse(string text, string file, Func<string, string?>? nameRule = null)
     {
         var list = new SceneList();
         foreach (var n in DataParser.Parse(text, file))
@@ -22,6 +23,7 @@ public sealed class SceneList
                 throw new DataFormatException(file, n.Line, "expected 'index: scene name' with an index of 0 or more");
             var problem = Resources.CheckPath(n.Value);
             if (problem != null || n.Value.Contains('/')) throw new DataFormatException(file, n.Line, problem ?? $"'{n.Value}' is not a scene name");
+            if (nameRule?.Invoke(n.Value) is { } refused) throw new DataFormatException(file, n.Line, refused);
             if (!list.byIndex.TryAdd(index, n.Value)) throw new DataFormatException(file, n.Line, $"index {index} is listed twice");
             if (!list.byName.TryAdd(n.Value, index)) throw new DataFormatException(file, n.Line, $"scene '{n.Value}' is listed twice");
         }

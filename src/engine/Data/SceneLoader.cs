@@ -44,20 +44,26 @@ public sealed class SceneLoader
     public static List<Entity> BuildScene(Resources resources, string file, List<DataNode> nodes) =>
         BuildFile(resources, file, nodes, template: false);
 
-    private static List<Entity> BuildFile(Resources resources, string file, List<DataNode> nodes, bool template)
+    private static List<Entity> BuildFile(Resources resources, string file, List<DataNode> nodes, bool template) =>
+        Built(new SceneLoader(resources, file, template), nodes);
+
+    private static List<Entity> Built(SceneLoader loader, List<DataNode> nodes)
     {
-        var loader = new SceneLoader(resources, file, template);
         loader.Build(nodes);
         return loader.order.Select(b => b.Entity).Where(e => e.Parent == null).ToList();
     }
 
     internal static Entity LoadTemplate(ResourceFile f)
     {
-        var roots = BuildFile(f.Resources, f.File, f.Nodes, template: true);
+        var loader = new SceneLoader(f.Resources, f.File, template: true);
+        var roots = Built(loader, f.Nodes);
         if (roots.Count != 1)
             throw new DataFormatException(f.File, f.Nodes.Count > 0 ? f.Nodes[0].Line : 1,
                 $"a template has exactly one entity without a parent, this one has {roots.Count}");
         MarkTemplate(roots[0], f.Path);
+        // What a template leaves to the scene is only missing when the template is cloned as it stands:
+        // kept, and raised by a scene that can clone it.
+        f.Resources.AddTemplate(roots[0], loader.FirstFault(inTemplate: false));
         return roots[0];
     }
 
@@ -82,10 +88,97 @@ public sealed class SceneLoader
             b.Entity.SetParent(target, keepWorld: false);
         }
         foreach (var r in references) Resolve(r);
+        if (FirstFault(template) is { } fault) throw fault;
+        if (!template && !resources.TemplatesChecked(file))
+        {
+            CheckClonedTemplates();
+            resources.MarkTemplatesChecked(file);
+        }
+    }
+
+    /// <summary>
+    /// The first component that lacks what it needs: those of the file's own component blocks at their
+    /// lines, then those copied from templates at their entity's line.
+    /// </summary>
+    private DataFormatException? FirstFault(bool inTemplate)
+    {
+        var placed = new HashSet<Component>();
         foreach (var (c, n, id) in created)
         {
-            var problem = c.Validate(template) ?? registry.Get(c.GetType()).MissingNeed(c, template);
-            if (problem != null) throw Error(n, problem, id, c.GetType().Name);
+            placed.Add(c);
+            if (Problem(c, inTemplate) is { } problem) return Error(n, problem, id, c.GetType().Name);
+        }
+        var own = order.Select(b => b.Entity).ToHashSet();
+        foreach (var b in order)
+            foreach (var (e, id) in Copied(b.Entity, b.Id, own))
+                foreach (var c in e.Components)
+                    if (!placed.Contains(c) && Problem(c, inTemplate) is { } problem)
+                        return Error(b.Node, problem, id, c.GetType().Name);
+        return null;
+    }
+
+    private string? Problem(Component c, bool inTemplate) =>
+        c.Validate(inTemplate) ?? registry.Get(c.GetType()).MissingNeed(c, inTemplate);
+
+    // An entity and the children it brought from its template (children declared in the file are blocks of their own).
+    private static IEnumerable<(Entity Entity, string Id)> Copied(Entity e, string id, HashSet<Entity> own)
+    {
+        yield return (e, id);
+        foreach (var child in e.Children)
+            if (!own.Contains(child))
+                foreach (var copied in Copied(child, $"{id}/{child.Name}", own))
+                    yield return copied;
+    }
+
+    /// <summary>
+    /// Every template the scene can clone, named by a reference field of any entity of the scene (or of a
+    /// template it can clone) or loaded by path by one of its scripts, must work as it stands: its first
+    /// fault refuses the scene, named by the template's own file and line.
+    /// </summary>
+    private void CheckClonedTemplates()
+    {
+        var seen = new HashSet<Entity>();
+        var work = new Stack<(Entity Entity, Block At)>();
+        foreach (var b in order) work.Push((b.Entity, b));
+        while (work.Count > 0)
+        {
+            var (e, at) = work.Pop();
+            foreach (var child in e.Children) work.Push((child, at));
+            foreach (var c in e.Components)
+            {
+                var type = registry.Get(c.GetType());
+                foreach (var path in type.Templates)
+                    if (TryLoadTemplate(at, path) is { } loaded) Reach(loaded, at);
+                foreach (var f in type.ReferenceFields)
+                {
+                    var value = f.Field.GetValue(c);
+                    if (value is Array list)
+                        foreach (var item in list) Reach(item, at);
+                    else Reach(value, at);
+                }
+            }
+        }
+
+        void Reach(object? value, Block at)
+        {
+            var e = value as Entity ?? (value as Component)?.Entity;
+            if (e == null || !resources.IsTemplate(e, out var fault) || !seen.Add(e)) return;
+            if (fault != null)
+                throw new DataFormatException(fault.File, fault.LineNumber,
+                    $"{fault.Problem} (a template that {file} can clone as it stands)", fault.EntityName, fault.FieldName);
+            work.Push((e, at));
+        }
+    }
+
+    private Entity? TryLoadTemplate(Block at, string path)
+    {
+        try
+        {
+            return resources.TryLoad<Entity>(path);
+        }
+        catch (Exception ex) when (ex is ResourceException or DataFormatException)
+        {
+            throw ex as DataFormatException ?? Error(at.Node, ex.Message, at.Id);
         }
     }
 

@@ -13,8 +13,8 @@ public sealed class ControlWords
     public const string JumpPlaceholder = "{jump}";
     public const string PausePlaceholder = "{pause}";
 
-    /// <summary>The desktop's default keys.</summary>
-    public static readonly ControlWords Keyboard = new("←/→ or A/D", "Space, ↑ or W", "Esc");
+    /// <summary>The desktop's default keys. Their spaces do not break, so a line never splits one name.</summary>
+    public static readonly ControlWords Keyboard = new("←/→\u00A0or\u00A0A/D", "Space,\u00A0↑\u00A0or\u00A0W", "Esc");
 
     public ControlWords(string walk, string jump, string pause)
     {

@@ -44,54 +44,74 @@ public sealed class MenuButton : Component
 
     private Action? onPress;
     private Action? onRelease;
+    private Behaviour? pressOwner;
+    private Behaviour? releaseOwner;
 
     public bool IsHeld { get; private set; }
+
+    /// <summary>Shown, enabled, interactable and under no cover: what a press needs.</summary>
+    public bool CanPress => interactable && IsActiveAndEnabled && MenuSystem.Of(this)?.IsCovered(this) != true;
 
     protected internal override string? Validate(bool inTemplate)
     {
         if (press.Length == 0 && release.Length == 0) return null;
         if (target == null) return inTemplate ? null : "a button with a method needs a target entity";
-        return Bind(press, out _) ?? Bind(release, out _);
+        return Bind(press, out _, out _) ?? Bind(release, out _, out _);
     }
 
     protected internal override void OnAwake()
     {
-        Bind(press, out onPress);
-        Bind(release, out onRelease);
+        MenuSystem.Of(this)?.Add(this);
+        Bind(press, out onPress, out pressOwner);
+        Bind(release, out onRelease, out releaseOwner);
     }
 
     protected internal override void OnCloned()
     {
         onPress = null;
         onRelease = null;
+        pressOwner = null;
+        releaseOwner = null;
         IsHeld = false;
     }
 
-    /// <summary>Pointer down; false when the button is hidden, disabled or not interactable.</summary>
+    /// <summary>Pointer down; false when the button is hidden, disabled, not interactable or covered.</summary>
     public bool Press()
     {
-        if (!interactable || !IsActiveAndEnabled) return false;
+        if (!CanPress) return false;
         IsHeld = true;
-        onPress?.Invoke();
+        Call(onPress, pressOwner);
         return true;
     }
 
-    /// <summary>Pointer up; the release method runs only after a press on this button.</summary>
+    /// <summary>
+    /// Pointer up; the release method runs only after a press on this button, even when the button
+    /// was hidden in between: a walk control let go while the pause menu is up stops the hero.
+    /// </summary>
     public bool Release()
     {
         if (!IsHeld) return false;
         IsHeld = false;
-        if (IsActiveAndEnabled) onRelease?.Invoke();
+        if (!IsDestroyed && !Entity.IsDestroyed) Call(onRelease, releaseOwner);
         return true;
     }
 
-    private string? Bind(string method, out Action? action)
+    private static void Call(Action? action, Behaviour? owner)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception ex) when (FaultSource.Note(ex, owner!)) { }
+    }
+
+    private string? Bind(string method, out Action? action, out Behaviour? owner)
     {
         action = null;
+        owner = null;
         if (method.Length == 0 || target == null) return null;
         foreach (var c in target.Components)
         {
             if (c is not Behaviour s) continue;
+            owner = s;
             foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (m.Name != method || m.ReturnType != typeof(void)) continue;

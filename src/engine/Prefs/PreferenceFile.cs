@@ -59,6 +59,12 @@ internal static class PreferenceFile
         try
         {
             ReadDocument(ref reader, values);
+            // Only white space may follow the object: stray bytes or a second object make the file damaged.
+            // (The reader itself throws on anything else after a complete value.)
+            if (reader.Read())
+            {
+                throw new PreferenceFileException("something follows the end of the object", reader.TokenStartIndex);
+            }
             problem = null;
             return true;
         }

@@ -1,57 +1,47 @@
 using System.Buffers;
 using System.Collections.ObjectModel;
-using System.Diagnostics;
-using System.Globalization;
-using System.Security;
 using System.Text.Json;
 
 namespace Hopling.Engine.Prefs;
 
 /// <summary>
 /// Persistent 32-bit integers by string key. Reads and writes happen in memory; <see cref="Commit"/>
-/// writes everything to disk atomically, so a crash at any moment leaves either the previous or the new
-/// complete file. A damaged file is never overwritten: it is moved aside and the backup is used instead.
-/// Not thread-safe; the engine uses it from the game loop only.
+/// writes everything to disk atomically through a <see cref="SavedFile"/>, so a crash at any moment
+/// leaves either the previous or the new complete file, and <see cref="Rollback"/> drops the writes made
+/// since the last commit (those of a frame that faulted). Not thread-safe; the engine uses it from the
+/// game loop only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
-    private const string BackupSuffix = ".bak";
-    private const string TempMarker = ".tmp-";
-    private const string DamagedMarker = ".damaged-";
-
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     // Kept sorted so a commit can write keys in order without sorting or allocating.
     private readonly List<string> sortedKeys = [];
+    // What each write since the last commit replaced, so a rollback can put it back.
+    private readonly List<(string Key, int Value, bool Had)> undo = [];
     private readonly List<string> messages = [];
     private readonly ReadOnlyCollection<string> readOnlyMessages;
-    private readonly string? backupPath;
-    private readonly string? tempPath;
-    private readonly string? backupTempPath;
+    private readonly SavedFile? file;
     private ArrayBufferWriter<byte>? buffer;
     private Utf8JsonWriter? writer;
-    private bool commitFailing;
-    // Set when a damaged file could not be moved aside on open; a commit moves it first so it is never overwritten.
-    private bool damagedFileInPlace;
+    private bool dirtyAtCommit;
 
     private PreferenceStore(string? path)
     {
         readOnlyMessages = messages.AsReadOnly();
-        FilePath = path;
         if (path is not null)
         {
-            backupPath = path + BackupSuffix;
-            // Unique per process and store, so two writers never share a temp file.
-            string unique = string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId}-{Random.Shared.Next():x8}");
-            tempPath = path + TempMarker + unique;
-            backupTempPath = backupPath + TempMarker + unique;
+            file = SavedFile.Open(path, "progress", AddMessage);
         }
     }
 
     /// <summary>Raised when a new message is added, after it is in <see cref="Messages"/>.</summary>
     public event Action<string>? Message;
 
-    /// <summary>The backing file, or null for an in-memory store.</summary>
-    public string? FilePath { get; }
+    /// <summary>The backing file as given, or null for an in-memory store.</summary>
+    public string? FilePath => file?.Path;
+
+    /// <summary>True when another running copy of the game holds the file: values are read but never saved.</summary>
+    public bool InUse => file?.InUse ?? false;
 
     /// <summary>True when values changed since the last successful commit.</summary>
     public bool IsDirty { get; private set; }
@@ -61,13 +51,15 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Opens the store backed by <paramref name="path"/>; the file is created on the first commit.
-    /// A missing, unreadable or damaged file never throws: problems are reported in <see cref="Messages"/>.
+    /// A missing, unreadable, damaged or busy file never throws: problems are reported in <see cref="Messages"/>.
     /// </summary>
+    /// <exception cref="UnusableFileException">The path names a folder, a device, a FIFO or a socket.</exception>
     public static PreferenceStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var store = new PreferenceStore(Path.GetFullPath(path));
-        store.Load();
+        var store = new PreferenceStore(path);
+        store.IsDirty = store.file!.Load(store.TryLoad);
+        store.dirtyAtCommit = store.IsDirty;
         return store;
     }
 
@@ -83,6 +75,9 @@ public sealed class PreferenceStore
             PreferencePaths.CurrentOs,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The environment variable that points the game at another progress file.</summary>
+    public const string PathVariable = PreferencePaths.OverrideVariable;
 
     /// <summary>The --prefs value if given, else the HOPLING_PREFS variable, else <see cref="DefaultPath"/>.</summary>
     public static string ResolvePath(string? commandLinePath) =>
@@ -104,6 +99,7 @@ public sealed class PreferenceStore
             {
                 return;
             }
+            undo.Add((key, current, true));
             values[key] = value;
         }
         else
@@ -112,16 +108,17 @@ public sealed class PreferenceStore
             {
                 throw new ArgumentException("The key contains an unpaired surrogate and cannot be saved.", nameof(key));
             }
-            values.Add(key, value);
-            sortedKeys.Insert(~sortedKeys.BinarySearch(key, StringComparer.Ordinal), key);
+            undo.Add((key, 0, false));
+            Insert(key, value);
         }
         IsDirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (values.Remove(key, out int old))
         {
+            undo.Add((key, old, true));
             sortedKeys.RemoveAt(sortedKeys.BinarySearch(key, StringComparer.Ordinal));
             IsDirty = true;
         }
@@ -130,38 +127,51 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes all values to the file atomically and keeps the previous file as the backup. Returns false
     /// when writing failed; values stay in memory, the store stays dirty and the next call retries.
+    /// Either way the writes so far are accepted: a later <see cref="Rollback"/> keeps them.
     /// </summary>
     public bool Commit()
     {
+        undo.Clear();
         if (!IsDirty)
         {
             return true;
         }
-        if (FilePath is null)
+        if (file is null || file.Write(Serialize()))
         {
             IsDirty = false;
-            return true;
         }
+        dirtyAtCommit = IsDirty;
+        return !IsDirty;
+    }
 
-        try
+    /// <summary>
+    /// Puts back every value written or deleted since the last <see cref="Commit"/>, so the unfinished work
+    /// of a frame that faulted is never saved.
+    /// </summary>
+    public void Rollback()
+    {
+        for (int i = undo.Count - 1; i >= 0; i--)
         {
-            WriteFile(FilePath);
-            IsDirty = false;
-            commitFailing = false;
-            return true;
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            TryDelete(tempPath!);
-            TryDelete(backupTempPath!);
-            // One message per run of failures: the engine retries every frame that writes.
-            if (!commitFailing)
+            var (key, value, had) = undo[i];
+            if (values.ContainsKey(key))
             {
-                commitFailing = true;
-                AddMessage($"Could not save progress to {FilePath}: {e.Message.TrimEnd('.', ' ')}. Will retry.");
+                if (had)
+                {
+                    values[key] = value;
+                }
+                else
+                {
+                    values.Remove(key);
+                    sortedKeys.RemoveAt(sortedKeys.BinarySearch(key, StringComparer.Ordinal));
+                }
             }
-            return false;
+            else if (had)
+            {
+                Insert(key, value);
+            }
         }
+        undo.Clear();
+        IsDirty = dirtyAtCommit;
     }
 
     /// <summary>Returns the messages not yet taken and clears them.</summary>
@@ -176,16 +186,11 @@ public sealed class PreferenceStore
         return taken;
     }
 
-    private void WriteFile(string path)
+    /// <summary>Lets go of the file's lock, so another copy of the game may save to it.</summary>
+    public void Dispose() => file?.Dispose();
+
+    private ReadOnlySpan<byte> Serialize()
     {
-        if (damagedFileInPlace)
-        {
-            SetAside(path);
-            damagedFileInPlace = false;
-        }
-
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-
         buffer ??= new ArrayBufferWriter<byte>(1024);
         buffer.ResetWrittenCount();
         if (writer is null)
@@ -197,102 +202,22 @@ public sealed class PreferenceStore
             writer.Reset(buffer);
         }
         PreferenceFile.Write(writer, sortedKeys, values);
-
-        // 1. The new state goes to a temp file in the same folder and is flushed to the disk.
-        using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            stream.Write(buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
-        }
-
-        // 2. The current file becomes the backup. It is copied, not moved, so the main file is never missing.
-        if (File.Exists(path))
-        {
-            File.Copy(path, backupTempPath!, overwrite: true);
-            File.Move(backupTempPath!, backupPath!, overwrite: true);
-        }
-
-        // 3. A rename replaces the main file in one step: readers see the old or the new file, never a mix.
-        File.Move(tempPath!, path, overwrite: true);
+        return buffer.WrittenSpan;
     }
 
-    private void Load()
+    private void Insert(string key, int value)
     {
-        string path = FilePath!;
-        DeleteStaleTempFiles(path);
-
-        if (File.Exists(path))
-        {
-            if (TryLoad(path, out string? problem))
-            {
-                return;
-            }
-            string report = $"Saved progress in {path} is damaged ({problem}). " + SetAsideForReport(path, isMain: true);
-            AddMessage(report + " " + LoadBackupAfterDamage());
-            IsDirty = true;
-        }
-        else if (File.Exists(backupPath))
-        {
-            // The main file is gone but the backup survived: carry on from the backup.
-            if (TryLoad(backupPath, out string? problem))
-            {
-                IsDirty = true;
-                return;
-            }
-            AddMessage($"Backup progress in {backupPath} is damaged ({problem}). "
-                + SetAsideForReport(backupPath, isMain: false) + " Starting with no saved progress.");
-        }
+        values.Add(key, value);
+        sortedKeys.Insert(~sortedKeys.BinarySearch(key, StringComparer.Ordinal), key);
     }
 
-    // Used after the main file turned out damaged. Returns how the story ends, for the main file's message.
-    private string LoadBackupAfterDamage()
+    // Reads a whole file into the store; null on success, else what is wrong.
+    private string? TryLoad(byte[] bytes)
     {
-        if (!File.Exists(backupPath))
-        {
-            return "There is no backup; starting with no saved progress.";
-        }
-        if (TryLoad(backupPath, out string? problem))
-        {
-            return $"Restored the last backup from {backupPath}.";
-        }
-        AddMessage($"Backup progress in {backupPath} is damaged too ({problem}). " + SetAsideForReport(backupPath, isMain: false));
-        return "Starting with no saved progress.";
-    }
-
-    private string SetAsideForReport(string file, bool isMain)
-    {
-        try
-        {
-            return $"It was moved to {SetAside(file)}.";
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            if (isMain)
-            {
-                damagedFileInPlace = true;
-                return $"It could not be moved aside ({e.Message.TrimEnd('.', ' ')}) and will not be overwritten.";
-            }
-            return $"It could not be moved aside ({e.Message.TrimEnd('.', ' ')}).";
-        }
-    }
-
-    private bool TryLoad(string file, out string? problem)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            problem = "it could not be read: " + e.Message.TrimEnd('.', ' ');
-            return false;
-        }
-
         var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!PreferenceFile.TryRead(bytes, loaded, out problem))
+        if (!PreferenceFile.TryRead(bytes, loaded, out string? problem))
         {
-            return false;
+            return problem;
         }
         values.Clear();
         sortedKeys.Clear();
@@ -302,97 +227,8 @@ public sealed class PreferenceStore
             sortedKeys.Add(key);
         }
         sortedKeys.Sort(StringComparer.Ordinal);
-        return true;
+        return null;
     }
-
-    /// <summary>Renames a damaged file to a new unique name next to it and returns that name.</summary>
-    private static string SetAside(string file)
-    {
-        string stem = file + DamagedMarker + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 0; n < 100; n++)
-        {
-            string target = n == 0 ? stem : string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
-            if (File.Exists(target) || Directory.Exists(target))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(file, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // The name was taken between the check and the move; try the next one.
-            }
-        }
-        throw new IOException($"No free name to move {file} to");
-    }
-
-    // Temp files left by a process that died mid-commit are never read; remove them so they don't pile up.
-    // A temp file of a process that is still running may be in use and is left alone.
-    private static void DeleteStaleTempFiles(string path)
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (folder is null || !Directory.Exists(folder))
-            {
-                return;
-            }
-            string name = Path.GetFileName(path);
-            foreach (string pattern in (ReadOnlySpan<string>)[name + TempMarker + "*", name + BackupSuffix + TempMarker + "*"])
-            {
-                foreach (string temp in Directory.EnumerateFiles(folder, pattern))
-                {
-                    string owner = temp[(temp.LastIndexOf(TempMarker, StringComparison.Ordinal) + TempMarker.Length)..];
-                    int dash = owner.IndexOf('-');
-                    if (dash > 0
-                        && int.TryParse(owner.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-                        && !IsRunning(pid))
-                    {
-                        TryDelete(temp);
-                    }
-                }
-            }
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            // Cleaning up is optional.
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return true;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            // Left behind; the next open cleans it up.
-        }
-    }
-
-    private static bool IsFileSystemError(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException;
 
     // A lone surrogate would be written as U+FFFD and read back as a different key.
     private static bool IsWellFormed(string key)

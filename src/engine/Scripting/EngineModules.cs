@@ -1,5 +1,6 @@
 using Hopling.Engine.Animation;
 using Hopling.Engine.Data;
+using Hopling.Engine.Input;
 using Hopling.Engine.Physics;
 using Hopling.Engine.Rendering;
 using Hopling.Engine.Time;
@@ -13,14 +14,15 @@ namespace Hopling.Engine.Scripting;
 /// </summary>
 internal static class EngineModules
 {
-    public static EngineParts Compose(GameContent content)
+    public static EngineParts Compose(GameContent content, GameTime clock)
     {
         var parts = new EngineParts(content);
         DataModule.AddTo(parts);
         PhysicsModule.AddTo(parts);
         AnimationModule.AddTo(parts);
         RenderingModule.AddTo(parts);
-        parts.AddSystem(static scene => new Scheduler(scene));
+        InputModule.AddTo(parts);
+        parts.AddSystem(scene => new Scheduler(scene, clock));
         return parts;
     }
 }

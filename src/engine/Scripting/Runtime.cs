@@ -12,7 +12,8 @@ namespace Hopling.Engine.Scripting;
 /// The engine: one running scene, the frame loop, time, preferences, resources and the trace.
 /// Frame order: new scripts' starts → the physics steps owed (scripts' physics steps, the world step
 /// and its events) → scripts' frame steps → systems' frame steps (animation) → due delayed calls and
-/// sequence steps → end of frame: removals, preference commit, then a requested scene load.
+/// sequence steps → end of frame: removals, the values traced that changed (with a trace), preference
+/// commit, then a requested scene load.
 /// </summary>
 public sealed class Runtime : ISceneHost
 {
@@ -23,18 +24,21 @@ public sealed class Runtime : ISceneHost
     private readonly List<string> reports = [];
     private double accumulator;
     private string? requestedScene;
+    private string? refusal;
+    private ChangeWatch? changes;
 
     public Runtime(GameContent content, PreferenceStore store, ITraceSink? trace = null)
     {
         Content = content;
-        var parts = EngineModules.Compose(content);
-        systemFactories = parts.Systems;
         Time = new GameTime();
+        var parts = EngineModules.Compose(content, Time);
+        systemFactories = parts.Systems;
         if (trace != null) Trace = new Tracer(Time, trace);
         Time.Trace = Trace;
         Prefs = new Preferences(this, store);
         Scenes = new SceneManager(this);
         Resources = new Resources(content, parts.Resources);
+        Controls = new HeldControls(this);
         store.Message += Report;
         foreach (var m in store.Messages) Report(m);
     }
@@ -53,19 +57,34 @@ public sealed class Runtime : ISceneHost
 
     ITrace? ISceneHost.Trace => Trace;
 
+    /// <summary>The on-screen controls held down, carried across a reload of the same scene.</summary>
+    public HeldControls Controls { get; }
+
     /// <summary>The words for the hero's controls that texts fill in: set by the host for its device and bindings.</summary>
     public ControlWords ControlWords { get; set; } = ControlWords.Keyboard;
 
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
 
-    /// <summary>Why the last scene load was refused; cleared by a successful load.</summary>
-    public string? Fault { get; private set; }
+    /// <summary>
+    /// Why the run cannot go on: the fault that stopped it, or why the last scene load was refused
+    /// (cleared by a successful load).
+    /// </summary>
+    public string? Fault => Stopped?.ToString() ?? refusal;
+
+    /// <summary>
+    /// The fault a script threw during a frame, which stopped the run: no frame runs after it, and it
+    /// was reported (so hosts print it and the trace holds it). Null while the run goes on.
+    /// </summary>
+    public ScriptFault? Stopped { get; private set; }
 
     /// <summary>Messages for the player or the log: refused loads, preference problems.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     public event Action<string>? Reported;
+
+    /// <summary>Raised when a menu asks for the settings or to close; a headless run has neither and ignores it.</summary>
+    public event Action<HostRequest>? HostRequested;
 
     /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
     public event Action? FrameStarted;
@@ -76,6 +95,9 @@ public sealed class Runtime : ISceneHost
         Trace?.Message(message);
         Reported?.Invoke(message);
     }
+
+    /// <summary>Passes a menu's request on to the host.</summary>
+    public void RequestHost(HostRequest request) => HostRequested?.Invoke(request);
 
     /// <summary>Loads a scene at once (start-up and tests); false, with <see cref="Fault"/> set, when refused.</summary>
     public bool LoadNow(string name)
@@ -101,8 +123,17 @@ public sealed class Runtime : ISceneHost
 
     private void Refuse(string message)
     {
-        Fault = message;
+        refusal = message;
         Report(message);
+    }
+
+    // One policy for a fault thrown into the frame loop or a press: record where it came from, report it, stop.
+    internal void Stop(Exception fault)
+    {
+        // The frame is half done: its writes are dropped, so the last good state is what stays on disk.
+        Prefs.Store.Rollback();
+        Stopped = ScriptFault.From(fault, Scene?.Name ?? "", Time.Frame);
+        Report(Stopped.ToString());
     }
 
     private bool Build(string name)
@@ -117,29 +148,47 @@ public sealed class Runtime : ISceneHost
             Refuse(ex.Message);
             return false;
         }
+        var sameScene = Scene?.Name == name;
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
-        Fault = null;
+        refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
+        if (Trace != null) (changes ??= new ChangeWatch()).Begin(scene);
         Trace?.SceneLoaded(name, scene.Index);
+        Controls.SceneBuilt(sameScene);
         return true;
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; nothing once a fault has stopped the run.</summary>
     public void Frame(float unscaledDelta)
+    {
+        if (Stopped != null) return;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Stop(ex);
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
     {
         Time.Frame++;
         Time.UnscaledDeltaTime = unscaledDelta;
-        Time.DeltaTime = unscaledDelta * Time.TimeScale;
         Time.UnscaledTime += unscaledDelta;
-        Time.Time += Time.DeltaTime;
         FrameStarted?.Invoke();
+        // Scaled time is taken after the input, so a pause pressed this frame already holds it.
+        Time.DeltaTime = unscaledDelta * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
         var scene = Scene;
         if (scene != null)
         {
             scene.StartPending();
+            var scale = Time.TimeScale;
             accumulator += Math.Min(Time.DeltaTime, MaxFrameTime);
             while (accumulator >= GameTime.FixedStep - 1e-7)
             {
@@ -147,11 +196,18 @@ public sealed class Runtime : ISceneHost
                 scene.StartPending();
                 scene.FixedUpdateScripts();
                 scene.PhysicsStep(GameTime.FixedStep);
+                if (Time.TimeScale != scale)
+                {
+                    // A step changed the time scale (a slow-motion zone): what the frame still owes runs at the new rate.
+                    accumulator = accumulator > 0 ? accumulator * Time.TimeScale / scale : accumulator;
+                    scale = Time.TimeScale;
+                }
             }
             scene.StartPending();
             scene.UpdateScripts();
             scene.FrameStepSystems(Time.DeltaTime);
             scene.FlushRemovals();
+            if (Trace != null) changes!.Scan(scene, Trace);
         }
         EndOfFrame();
     }
@@ -168,7 +224,7 @@ public sealed class Runtime : ISceneHost
         }
     }
 
-    /// <summary>Commits what is unsaved; call once when the game closes.</summary>
+    /// <summary>Commits what whole frames left unsaved; call once when the game closes.</summary>
     public void Shutdown()
     {
         if (Prefs.Store.IsDirty) Prefs.Store.Commit();
@@ -182,6 +238,7 @@ public sealed class Runtime : ISceneHost
         copy.LocalPosition = position;
         copy.LocalEulerAngles = new Vector3(0, 0, rotationZ);
         scene.Adopt(copy);
+        changes?.Know(copy);
         Trace?.Cloned(template.TemplatePath ?? template.Name, copy);
         return copy;
     }
@@ -193,15 +250,10 @@ public sealed class Runtime : ISceneHost
     public void Destroy(Component component) => component.Entity?.Scene?.Destroy(component);
 
     /// <summary>Presses (pointer down on) the on-screen control or menu button entity of that name.</summary>
-    public bool Press(string name) => FindButton(name)?.Press() ?? false;
+    public bool Press(string name) => Controls.Press(name);
 
     /// <summary>Releases (pointer up on) the on-screen control or menu button entity of that name.</summary>
-    public bool Release(string name)
-    {
-        // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
-        var held = FindButton(name) ?? Scene?.FindAny(name)?.Get<MenuButton>();
-        return held?.Release() ?? false;
-    }
+    public bool Release(string name) => Controls.Release(name);
 
     public MenuButton? FindButton(string name) => Scene?.Find(name)?.Get<MenuButton>();
 }

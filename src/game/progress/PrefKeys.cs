@@ -28,11 +28,30 @@ public static class PrefKeys
     /// <summary>The last scene index of the main series.</summary>
     public const int LastMainIndex = 120;
 
+    /// <summary>The keys with a fixed name.</summary>
+    public static readonly string[] Fixed = [Bolumsistemi, Kacharder, Harderacik, Renk, Eye, Tail, Jump];
+
     /// <summary>The 46 item keys in wardrobe order: colours, eyes, tails, jump effects.</summary>
     public static readonly string[] Items =
     [
         .. Numbered("renk", 14), .. Numbered("eye", 18), .. Numbered("ps", 7), .. Numbered("jump", 7),
     ];
+
+    /// <summary>
+    /// Why <paramref name="key"/> cannot key a level's checkpoint: it is one of the fixed or item keys, or
+    /// a numeral like the harder levels' keys, so a checkpoint would write over that progress. Null when free.
+    /// </summary>
+    public static string? CheckpointKeyProblem(string key)
+    {
+        if (Array.IndexOf(Fixed, key) >= 0) return $"'{key}' is the preference key of the game's progress";
+        if (Array.IndexOf(Items, key) >= 0) return $"'{key}' is the preference key of a cosmetic item";
+        if (key.Length > 0 && key.All(char.IsAsciiDigit)) return $"'{key}' is a numeral, the form of the harder levels' keys";
+        return null;
+    }
+
+    /// <summary>Why a scene cannot be named so (its checkpoints are saved under its name), or null.</summary>
+    public static string? SceneNameProblem(string name) =>
+        CheckpointKeyProblem(name) is { } p ? $"{p}; a scene's checkpoints are saved under its name, so it cannot name a scene" : null;
 
     /// <summary>The key of harder level n: its number as plain decimal digits.</summary>
     public static string Harder(int n) => n.ToString(CultureInfo.InvariantCulture);

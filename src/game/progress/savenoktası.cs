@@ -12,6 +12,9 @@ public class savenoktası : Checkpoint
     public Entity? enemy2;
     public Entity? kilit;
 
+    protected override string? Validate(bool inTemplate) =>
+        PrefKeys.CheckpointKeyProblem(hangibolum) is { } p ? $"hangibolum: {p}, which this checkpoint would write over" : null;
+
     protected override void Start()
     {
         anim = Entity.Get<Animator>();

@@ -11,7 +11,8 @@ namespace Hopling.Desktop;
 /// </summary>
 public sealed class LabelDrawer
 {
-    private const float Roundness = 0.35f;
+    /// <summary>Corner radius as a share of the padding.</summary>
+    private const float CornerRadius = 0.9f;
 
     private readonly TextDrawer text;
     private int[] starts = new int[8];
@@ -35,18 +36,22 @@ public sealed class LabelDrawer
         var left = align < 0 ? anchor.X : align > 0 ? anchor.X - widest : anchor.X - widest / 2f;
         var top = label.pointer ? anchor.Y - tip - pad - height : anchor.Y - height / 2f;
 
+        var color = label.color.ToRaylib();
         if (label.backing.A > 0)
         {
             var backing = label.backing.ToRaylib();
             var panel = new Rectangle(left - pad, top - pad, widest + 2 * pad, height + 2 * pad);
-            Raylib.DrawRectangleRounded(panel, Roundness * MathF.Min(1f, 2 * pad / panel.Height), 8, backing);
+            var roundness = MathF.Min(1f, CornerRadius * 2 * pad / MathF.Min(panel.Width, panel.Height));
+            // A rim in the text's colour keeps the panel's edge visible on a background of its own colour.
+            var rim = new Raylib_cs.Color(color.R, color.G, color.B, (byte)(backing.A / 3));
+            Raylib.DrawRectangleRounded(panel, roundness, 8, backing);
+            Raylib.DrawRectangleRoundedLinesEx(panel, roundness, 8, MathF.Max(1f, size * 0.06f), rim);
             if (label.pointer)
             {
                 var bottom = panel.Y + panel.Height - 1;
                 Raylib.DrawTriangle(new Vector2(anchor.X - tip * 0.6f, bottom), anchor, new Vector2(anchor.X + tip * 0.6f, bottom), backing);
             }
         }
-        var color = label.color.ToRaylib();
         for (var k = 0; k < count; k++)
         {
             var line = s[starts[k]..ends[k]];

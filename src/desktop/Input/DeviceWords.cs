@@ -10,7 +10,7 @@ public static class DeviceWords
 {
     public static readonly ControlWords Keyboard = ControlWords.Keyboard;
 
-    public static readonly ControlWords Gamepad = new("the d-pad or left stick", "A", "Start");
+    public static readonly ControlWords Gamepad = new("the\u00A0d-pad or left\u00A0stick", "A", "Start");
 
     /// <summary>Every set of words the desktop may show, so the font has their characters.</summary>
     public static readonly ControlWords[] All = [Keyboard, Gamepad];
