@@ -48,13 +48,14 @@ public class FinalLevelTests
     public void The_final_level_opens_after_the_last_level_before_it_on_the_entry_screen()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt(PrefKeys.Bolumsistemi, 4);
+        // Level 8 comes before it: finishing it stores 8.
+        store.SetInt(PrefKeys.Bolumsistemi, 8);
         using var g = TestGame.WithGameContent(new Dictionary<string, string>(), HoplingGame.EntryScene, store);
         g.Step();
         var button = g.Get<MenuButton>("level9");
         Assert.True(button.interactable);
         Assert.Equal(Final, button.argument);
-        store.SetInt(PrefKeys.Bolumsistemi, 3);
+        store.SetInt(PrefKeys.Bolumsistemi, 4);
         using var earlier = TestGame.WithGameContent(new Dictionary<string, string>(), HoplingGame.EntryScene, store);
         earlier.Step();
         Assert.False(earlier.Get<MenuButton>("level9").interactable);
