@@ -87,6 +87,16 @@ public class EntryScreenTests
         Assert.Equal(red ? Color.Red : Color.White, Menu(g).harderbutonlar[0].Entity.Get<TextLabel>()!.color);
     }
 
+    [Fact]
+    public void Finished_harder_levels_without_a_button_yet_are_passed_over()
+    {
+        using var g = Entry(Store(("5", 1), ("110", 1)));
+        Assert.True(Menu(g).harderbutonlar.Length < 6);
+        Assert.Null(g.Runtime.Fault);
+        Assert.All(Menu(g).harderbutonlar, b => Assert.Equal(Color.White, b.Entity.Get<TextLabel>()!.color));
+        Assert.True(Shown(g, "girismenu"));
+    }
+
     [Theory]
     [InlineData(1, 42, false, "1", false)]
     [InlineData(1, 43, false, "0", true)]

@@ -51,6 +51,7 @@ public class SoakTests
         Assert.Equal(5, r.PeakEntities);
         Assert.All([soakprobe.Rights, soakprobe.Lefts, soakprobe.Stops, soakprobe.Jumps], n => Assert.InRange(n, 20, 2000));
         Assert.Equal(0, soakprobe.Pauses);
+        Assert.Equal(soakprobe.Rights + soakprobe.Lefts + soakprobe.Jumps, r.Presses);
     }
 
     [Theory]

@@ -36,9 +36,9 @@ public static class SoakCommand
             peak = Math.Max(peak, r.PeakEntities);
             heap = Math.Max(heap, Math.Max(r.FirstMinuteHeap, r.LastMinuteHeap));
             stdout.WriteLine(string.Format(c,
-                "soak: {0}: {1} frames, {2} loads ({3} after leaving it), entities at most {4}, fewest {5} in the first minute and {6} in the last, heap {7:0.0} MB then {8:0.0} MB: {9}",
+                "soak: {0}: {1} frames, {10} presses, {2} loads ({3} after leaving it), entities at most {4}, fewest {5} in the first minute and {6} in the last, heap {7:0.0} MB then {8:0.0} MB: {9}",
                 r.Scene, r.Frames, r.Loads, r.Left, r.PeakEntities, r.FirstMinuteFewest, r.LastMinuteFewest,
-                r.FirstMinuteHeap / 1048576.0, r.LastMinuteHeap / 1048576.0, r.Passed ? "ok" : "FAILED"));
+                r.FirstMinuteHeap / 1048576.0, r.LastMinuteHeap / 1048576.0, r.Passed ? "ok" : "FAILED", r.Presses));
             if (r.Passed) continue;
             failed++;
             stderr.WriteLine($"soak: {r.Scene}: {r.Failure}");

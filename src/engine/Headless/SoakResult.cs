@@ -1,9 +1,10 @@
 namespace Hopling.Engine.Headless;
 
-/// <summary>What a soak of one scene saw, and why it failed (null when it passed).</summary>
+/// <summary>What a soak of one scene saw (presses: those a control of the scene took), and why it failed (null when it passed).</summary>
 public sealed record SoakResult(
     string Scene,
     long Frames,
+    int Presses,
     int Loads,
     int Left,
     int PeakEntities,

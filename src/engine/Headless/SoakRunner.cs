@@ -48,7 +48,7 @@ public sealed class SoakRunner
         var runtime = start();
         var random = new Random(seed ^ Stable(scene));
         long frames = 0;
-        int loads = 0, left = 0, peak = 0, fewest = int.MaxValue, firstFewest = 0;
+        int presses = 0, loads = 0, left = 0, peak = 0, fewest = int.MaxValue, firstFewest = 0;
         long firstHeap = 0, lastHeap = 0;
         string? held = null;
         var jumping = false;
@@ -80,11 +80,13 @@ public sealed class SoakRunner
                     if (held != null) runtime.Release(held);
                     held = random.Next(3) switch { 0 => walkRight, 1 => walkLeft, _ => null };
                     if (held != null && !runtime.Press(held)) held = null;
+                    if (held != null) presses++;
                 }
                 if (--jumpIn <= 0)
                 {
                     jumpIn = random.Next(8, 70);
                     jumping = runtime.Press(jump);
+                    if (jumping) presses++;
                 }
 
                 runtime.Frame(SimRunner.FrameTime);
@@ -109,7 +111,7 @@ public sealed class SoakRunner
             failure = $"the managed heap grew from {firstHeap} bytes after the first minute to {lastHeap} after the last";
         return Result(failure);
 
-        SoakResult Result(string? why) => new(scene, frames, loads, left, peak,
+        SoakResult Result(string? why) => new(scene, frames, presses, loads, left, peak,
             firstFewest, fewest == int.MaxValue ? 0 : fewest, firstHeap, lastHeap, why);
     }
 

@@ -66,7 +66,8 @@ public sealed class SavedFile : IDisposable
         foreach (string file in (ReadOnlySpan<string>)[target, target + BackupSuffix, target + LockSuffix])
         {
             if (NativeFiles.NonRegularKind(file) is { } kind)
-                throw new UnusableFileException(file == full ? full : $"{full} (as {file})", kind);
+                throw new UnusableFileException(
+                    file == full ? full : file == target ? $"{full} (a link to {target})" : $"{file} (beside {full})", kind);
         }
         var saved = new SavedFile(full, target, what, report);
         saved.TakeLock();
