@@ -33,4 +33,5 @@ if (options.Command == "sim")
     return SimCommand.Run(options, stdout, Console.Error);
 }
 if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
+if (options.Command == "soak") return SoakCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options, Console.Error);

@@ -54,7 +54,7 @@ public static class HoplingGame
             content ??= LoadContent();
             runtime = CreateRuntime(content, store, trace);
         }
-        catch (Exception ex) when (ex is DataFormatException or ResourceException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (Unreadable(ex))
         {
             fault = ex.Message;
             report(fault);
@@ -65,4 +65,20 @@ public static class HoplingGame
         fault = scene == null || runtime.LoadNow(scene) ? null : runtime.Fault;
         return runtime;
     }
+
+    /// <summary>The given content, else the game's own; null, with the reason reported, when its files cannot be read.</summary>
+    public static GameContent? ReadContent(Action<string> report, GameContent? content = null)
+    {
+        try
+        {
+            return content ?? LoadContent();
+        }
+        catch (Exception ex) when (Unreadable(ex))
+        {
+            report(ex.Message);
+            return null;
+        }
+    }
+
+    private static bool Unreadable(Exception ex) => ex is DataFormatException or ResourceException or IOException or UnauthorizedAccessException;
 }

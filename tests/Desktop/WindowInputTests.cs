@@ -14,22 +14,26 @@ public class WindowInputTests(ITestOutputHelper output)
         set -eu
         dotnet=$1; game=$2; dir=$3
         k() { xdotool key --delay 0 "$@"; sleep 0.3; }
+        # Waits until the trace has at least N lines with the text: the game got there, however slow its frames.
+        seen() { until [ "$(grep -c -- "$2" "$dir/$1" || true)" -ge "${3:-1}" ]; do sleep 0.05; done; }
         start() {
           "$dotnet" "$game" --prefs "$dir/prefs.json" --trace "$dir/$1" > "$dir/$1.out" 2>&1 &
           pid=$!
           win=$(xdotool search --sync --name '^Hopling$' | head -1)
           xdotool windowfocus --sync "$win"
           # The first scene is in the trace once the content is ready; keys sent before would land at once.
-          until [ -s "$dir/$1" ]; do sleep 0.1; done
+          seen "$1" '"event":"scene"'
           sleep 3
         }
         start run1.jsonl
-        k Return; sleep 0.6; k Return; sleep 0.6; k Return; sleep 2
-        k space; sleep 1
-        xdotool keydown Right; sleep 2.2; xdotool keyup Right
-        k Escape; sleep 0.5
-        k Return; sleep 3
-        k Escape
+        k Return; seen run1.jsonl '"entity":"episodemenu","value":true'; sleep 0.8
+        k Return; seen run1.jsonl '"entity":"levelmenu1","value":true'; sleep 0.8
+        k Return; seen run1.jsonl '"name":"bolum1"'; sleep 1.5
+        k space; sleep 0.5
+        xdotool keydown Right; seen run1.jsonl '"name":"olme"'; xdotool keyup Right
+        k Escape; seen run1.jsonl '"event":"timescale","value":0'
+        k Return; seen run1.jsonl '"name":"bolum1"' 2; sleep 1
+        k Escape; seen run1.jsonl '"event":"timescale","value":0' 2
         k Down; k Down; k Down; k Down; k Return
         k Right; k Escape
         k Down; k Return
@@ -69,8 +73,9 @@ public class WindowInputTests(ITestOutputHelper output)
             var paused = run1.First(r => r.Event == "timescale" && r.Frame > death.Frame);
             Assert.Equal(0, paused.Value);
             Assert.Equal(1, run1.First(r => r.Event == "timescale" && r.Frame > paused.Frame).Value);
-            // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s.
-            Assert.Equal(1.6, loads[2].T - death.T, 1);
+            // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s
+            // (and the end of that frame), not when Enter was pressed.
+            Assert.InRange(loads[2].T - death.T, 1.59, 1.8);
 
             var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
             Assert.Contains("music volume: 100\n", settings);

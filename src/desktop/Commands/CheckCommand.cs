@@ -17,15 +17,8 @@ public static class CheckCommand
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
-        try
-        {
-            content ??= HoplingGame.LoadContent();
-        }
-        catch (DataFormatException ex)
-        {
-            stderr.WriteLine(ex.Message);
-            return 2;
-        }
+        content = HoplingGame.ReadContent(stderr.WriteLine, content);
+        if (content == null) return 2;
         var failed = false;
         var solutions = new List<Solution>();
         foreach (var (index, name) in content.Scenes.Entries.OrderBy(e => e.Key))

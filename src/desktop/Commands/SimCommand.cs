@@ -28,7 +28,13 @@ public static class SimCommand
         {
             var sim = new SimRunner(runtime, inputs, inputName);
             sim.Watch.AddRange(options.Watch);
-            sim.Run(options.Frames);
+            foreach (var spec in options.WatchFields)
+                if (sim.WatchField(spec) is { } problem)
+                {
+                    stderr.WriteLine($"--watch-field {spec}: {problem}");
+                    exit = 2;
+                }
+            if (exit == 0) sim.Run(options.Frames);
             foreach (var e in sim.Errors) stderr.WriteLine(e);
             if (sim.Errors.Count > 0) exit = 2;
         }

@@ -50,8 +50,7 @@ public sealed class Renderer
             for (var l = 0; l < lines.Count; l++)
             {
                 var line = lines[l];
-                if (line.IsActiveAndEnabled)
-                    Raylib.DrawLineEx(view.ToScreen(line.start), view.ToScreen(line.end), MathF.Max(1f, line.width * view.PixelsPerUnit), line.color.ToRaylib());
+                if (line.IsActiveAndEnabled) LineDrawer.Draw(line, view);
             }
             var labels = system.Labels;
             for (var t = 0; t < labels.Count; t++)

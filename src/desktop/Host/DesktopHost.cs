@@ -99,7 +99,8 @@ public sealed class DesktopHost : IDisposable
         if (store == null) return 2;
         var settingsPath = SettingsFile.PathFor(options.Settings, store.FilePath ?? PreferenceStore.ResolvePath(options.Prefs));
         var early = new List<string>();
-        using var settingsFile = SettingsFile.Open(settingsPath, early.Add);
+        using var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
+        if (settingsFile == null) return 2;
         JsonTraceWriter? trace = null;
         FileStream? traceFile = null;
         if (options.Trace != null)

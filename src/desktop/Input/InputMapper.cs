@@ -156,9 +156,9 @@ public sealed class InputMapper
             held[i] = held[i] is { } b && runtime.Controls.IsHeld(b.Entity.Name) ? runtime.FindButton(b.Entity.Name) : null;
     }
 
-    private static void Click(MenuButton b)
+    private void Click(MenuButton b)
     {
-        if (b.Press()) b.Release();
+        if (runtime.Controls.Press(b)) runtime.Controls.Release(b);
     }
 
     private void Navigate(Vector2 stick)

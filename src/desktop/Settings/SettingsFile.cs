@@ -11,9 +11,9 @@ public sealed class SettingsFile : IDisposable
 {
     public const string FileName = "settings.txt";
 
-    private readonly SavedFile? file;
+    private readonly SavedFile file;
 
-    private SettingsFile(SavedFile? file, Settings settings)
+    private SettingsFile(SavedFile file, Settings settings)
     {
         this.file = file;
         Settings = settings;
@@ -25,8 +25,12 @@ public sealed class SettingsFile : IDisposable
     public static string PathFor(string? option, string prefsPath) =>
         option != null ? Path.GetFullPath(option) : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, FileName);
 
-    /// <summary>Opens and reads the file; a file that cannot be used at all leaves the defaults in use, unsaved.</summary>
-    public static SettingsFile Open(string path, Action<string> report)
+    /// <summary>
+    /// Opens and reads the file; null when the path names no regular file (a folder, a device, a FIFO):
+    /// the reason, naming <paramref name="option"/> when the path came from it, is written to
+    /// <paramref name="stderr"/> and the game must not start.
+    /// </summary>
+    public static SettingsFile? Open(string path, string? option, Action<string> report, TextWriter stderr)
     {
         SavedFile saved;
         try
@@ -35,8 +39,8 @@ public sealed class SettingsFile : IDisposable
         }
         catch (UnusableFileException ex)
         {
-            report($"Settings: {ex.Message}; the settings will not be saved.");
-            return new SettingsFile(null, new Settings());
+            stderr.WriteLine($"Hopling: {(option != null ? "--settings" : "the settings file")}: {ex.Message}; settings are kept only in a regular file or a link to one.");
+            return null;
         }
         Settings? read = null;
         var problems = new List<string>();
@@ -52,7 +56,7 @@ public sealed class SettingsFile : IDisposable
     }
 
     /// <summary>Writes every setting; false when the file could not be written (reported once, retried next time).</summary>
-    public bool Save() => file?.Write(Encoding.UTF8.GetBytes(Settings.Format())) ?? true;
+    public bool Save() => file.Write(Encoding.UTF8.GetBytes(Settings.Format()));
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => file.Dispose();
 }

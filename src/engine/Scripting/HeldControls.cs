@@ -54,7 +54,16 @@ public sealed class HeldControls
         held.Remove(name);
         // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
         var button = runtime.FindButton(name) ?? runtime.Scene?.FindAny(name)?.Get<MenuButton>();
-        if (button == null || runtime.Stopped != null) return false;
+        return button != null && Release(button);
+    }
+
+    /// <summary>Lets go of a control found some other way; letting go of one that is not held does nothing.</summary>
+    public bool Release(MenuButton button)
+    {
+        var name = button.Entity.Name;
+        held.Remove(name);
+        if (runtime.Stopped != null) return false;
+        var wasHeld = button.IsHeld;
         try
         {
             button.Release();
@@ -63,7 +72,7 @@ public sealed class HeldControls
         {
             runtime.Stop(ex);
         }
-        Applied?.Invoke(name, false);
+        if (wasHeld) Applied?.Invoke(name, false);
         return true;
     }
 

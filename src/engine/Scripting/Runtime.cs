@@ -12,7 +12,8 @@ namespace Hopling.Engine.Scripting;
 /// The engine: one running scene, the frame loop, time, preferences, resources and the trace.
 /// Frame order: new scripts' starts → the physics steps owed (scripts' physics steps, the world step
 /// and its events) → scripts' frame steps → systems' frame steps (animation) → due delayed calls and
-/// sequence steps → end of frame: removals, preference commit, then a requested scene load.
+/// sequence steps → end of frame: removals, the values traced that changed (with a trace), preference
+/// commit, then a requested scene load.
 /// </summary>
 public sealed class Runtime : ISceneHost
 {
@@ -24,6 +25,7 @@ public sealed class Runtime : ISceneHost
     private double accumulator;
     private string? requestedScene;
     private string? refusal;
+    private ChangeWatch? changes;
 
     public Runtime(GameContent content, PreferenceStore store, ITraceSink? trace = null)
     {
@@ -128,6 +130,8 @@ public sealed class Runtime : ISceneHost
     // One policy for a fault thrown into the frame loop or a press: record where it came from, report it, stop.
     internal void Stop(Exception fault)
     {
+        // The frame is half done: its writes are dropped, so the last good state is what stays on disk.
+        Prefs.Store.Rollback();
         Stopped = ScriptFault.From(fault, Scene?.Name ?? "", Time.Frame);
         Report(Stopped.ToString());
     }
@@ -151,6 +155,7 @@ public sealed class Runtime : ISceneHost
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
+        if (Trace != null) (changes ??= new ChangeWatch()).Begin(scene);
         Trace?.SceneLoaded(name, scene.Index);
         Controls.SceneBuilt(sameScene);
         return true;
@@ -202,6 +207,7 @@ public sealed class Runtime : ISceneHost
             scene.UpdateScripts();
             scene.FrameStepSystems(Time.DeltaTime);
             scene.FlushRemovals();
+            if (Trace != null) changes!.Scan(scene, Trace);
         }
         EndOfFrame();
     }
@@ -218,7 +224,7 @@ public sealed class Runtime : ISceneHost
         }
     }
 
-    /// <summary>Commits what is unsaved; call once when the game closes.</summary>
+    /// <summary>Commits what whole frames left unsaved; call once when the game closes.</summary>
     public void Shutdown()
     {
         if (Prefs.Store.IsDirty) Prefs.Store.Commit();
@@ -232,6 +238,7 @@ public sealed class Runtime : ISceneHost
         copy.LocalPosition = position;
         copy.LocalEulerAngles = new Vector3(0, 0, rotationZ);
         scene.Adopt(copy);
+        changes?.Know(copy);
         Trace?.Cloned(template.TemplatePath ?? template.Name, copy);
         return copy;
     }
