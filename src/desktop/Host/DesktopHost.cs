@@ -149,7 +149,7 @@ public sealed class DesktopHost : IDisposable
                     startFault = $"The game stopped in scene '{runtime.Scenes.ActiveName}': {ex.GetType().Name}: {ex.Message}";
                     Console.Error.WriteLine(ex);
                 }
-                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
+                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
@@ -163,7 +163,8 @@ public sealed class DesktopHost : IDisposable
         if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
         else
         {
-            renderer!.Draw(runtime.Scene, input!);
+            renderer!.TimeScale = runtime.Time.TimeScale;
+            renderer.Draw(runtime.Scene, input!);
             if (runtime.Scene.Index == 0) DrawVersion();
             notice.Draw(Raylib.GetTime());
         }
