@@ -20,6 +20,7 @@ if (options.ShowVersion)
     Console.WriteLine($"Hopling {GameVersion.Text}");
     return 0;
 }
+if (options.Command == "check") return CheckCommand.Run(options, Console.Out, Console.Error);
 if (options.Command == "icon")
 {
     if (GameIcon.Save(options.Out!, options.Size)) return 0;
@@ -32,4 +33,5 @@ if (options.Command == "sim")
     return SimCommand.Run(options, stdout, Console.Error);
 }
 if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
+if (options.Command == "soak") return SoakCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options, Console.Error);

@@ -28,6 +28,18 @@ public class BenchCommandTests
         Assert.Contains("Cannot load scene 'yok'", stderr.ToString());
     }
 
+    [Fact]
+    public void A_script_fault_stops_bench_with_exit_2_and_the_fault_on_stderr()
+    {
+        var files = new Dictionary<string, string> { ["scenes.txt"] = "0: bozuk\n", ["Scenes/bozuk.scene"] = "entity a\n  faulty\n" };
+        using var g = TestGame.Create(files, null, null, typeof(faulty));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, BenchCommand.Run(CommandLine.Parse(["bench", "--scene", "bozuk"]), stdout, stderr, g.Content));
+        Assert.StartsWith("The game stopped in scene 'bozuk' at frame 3: script faulty on 'a' threw InvalidOperationException", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
     [Theory]
     [InlineData(new[] { "bench", "--frames", "0" }, "--frames needs a whole number above 0")]
     [InlineData(new[] { "bench", "--watch", "kutu" }, "bench takes only --scene and --frames")]

@@ -11,7 +11,7 @@ public sealed class DeskInput
     public DeskInput(TestGame game)
     {
         Game = game;
-        Mapper = new InputMapper(game.Runtime, Device, Keys, Bindings);
+        Mapper = new InputMapper(game.Runtime, Device, Keys, Pad, Bindings, new ControlLegend(Bindings));
     }
 
     public TestGame Game { get; }
@@ -19,6 +19,8 @@ public sealed class DeskInput
     public FakeDevice Device { get; } = new();
 
     public KeySampler Keys { get; } = new();
+
+    public PadSampler Pad { get; } = new();
 
     public Bindings Bindings { get; } = new();
 
@@ -30,6 +32,7 @@ public sealed class DeskInput
         for (var i = 0; i < count; i++)
         {
             Keys.Sample(Device);
+            Pad.Sample(Device);
             Mapper.Update(Box);
             Game.Step();
         }

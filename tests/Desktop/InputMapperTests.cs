@@ -93,7 +93,7 @@ public class InputMapperTests
         d.Frame(5);
         d.Press(KeyboardKey.Escape);
         Assert.Equal("devambuton", d.Mapper.Focus?.Entity.Name);
-        for (var i = 0; i < 4; i++) d.Press(KeyboardKey.Down);
+        for (var i = 0; i < 3; i++) d.Press(KeyboardKey.Down);
         Assert.Equal("musicoff", d.Mapper.Focus?.Entity.Name);
 
         d.Press(KeyboardKey.Enter);
@@ -156,5 +156,26 @@ public class InputMapperTests
         Assert.True(d.Game.Runtime.Controls.IsHeld("sagbuton"));
         d.Frame(20);
         Assert.True(d.Game.Find("hero").Position.X > 1f);
+    }
+
+    [Fact]
+    public void After_a_death_the_pause_menu_alone_shows_and_takes_the_keyboard_focus()
+    {
+        var d = Level();
+        d.Frame(5);
+        d.Game.Get<anakarakter>("hero").olme();
+        d.Frame();
+        Assert.Contains(d.Mapper.Shown, b => b.Entity.Name == "restart");
+        d.Press(KeyboardKey.Escape);
+
+        Assert.DoesNotContain(d.Mapper.Shown, b => b.Entity.Name == "restart");
+        var focused = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            focused.Add(d.Mapper.Focus!.Entity.Name);
+            d.Press(KeyboardKey.Down);
+        }
+        Assert.Equal(["devambuton", "yenidenbuton", "anamenubuton", "musicoff", "ayarlarbuton", "cikisbuton", "cikisbuton", "cikisbuton"], focused);
+        Assert.Single(d.Game.Trace.Of(TraceKind.SceneLoaded));
     }
 }

@@ -71,11 +71,12 @@ public class SettingsTests
         Assert.Equal(KeyboardKey.Right, b.Key(GameAction.WalkRight, 0));
         Assert.Null(b.BindKey(GameAction.Jump, 0, KeyboardKey.Space));
         Assert.Null(b.BindKey(GameAction.Jump, 0, KeyboardKey.K));
-        Assert.Equal("K, Up or W", b.KeyWords(GameAction.Jump));
+        Assert.Equal("K,\u00A0↑\u00A0or\u00A0W", b.KeyWords(GameAction.Jump));
 
         b.Reset();
 
-        Assert.Equal("Space, Up or W", b.KeyWords(GameAction.Jump));
+        Assert.Equal(ControlWords.Keyboard.Jump, b.KeyWords(GameAction.Jump));
+        Assert.Equal(ControlWords.Keyboard.Walk, b.WalkWords());
         Assert.Equal(GamepadButton.RightFaceDown, b.Pad(GameAction.Jump));
     }
 }

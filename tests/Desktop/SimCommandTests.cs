@@ -18,6 +18,11 @@ public class SimCommandTests
                 target: @kutu
                 press: WriteKey
                 argument: sayaç
+            entity sayı
+              MenuButton
+                target: @kutu
+                press: SetNumber
+                argument: 7
             """,
         ["Scenes/iki.scene"] = "entity boş\n",
     };
@@ -65,17 +70,68 @@ public class SimCommandTests
         Assert.Contains(expected, errors);
     }
 
+    // sim over a one-scene content folder, "bozuk", for some frames: the exit code, the trace's lines and standard error.
+    private static (int Exit, string[] Lines, string Errors) SimOf(string scene, int frames, Type script)
+    {
+        var files = new Dictionary<string, string> { ["scenes.txt"] = "0: bozuk\n", ["Scenes/bozuk.scene"] = scene };
+        using var g = TestGame.Create(files, null, null, script);
+        var args = new[] { "sim", "--scene", "bozuk", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--prefs", Path.Combine(g.Root, "prefs.json") };
+        var stderr = new StringWriter();
+        using var stdout = new MemoryStream();
+        var exit = SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content);
+        return (exit, Encoding.UTF8.GetString(stdout.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries), stderr.ToString().ReplaceLineEndings("\n"));
+    }
+
     [Fact]
     public void Sim_stops_with_the_file_and_line_of_a_broken_scene()
     {
-        var files = new Dictionary<string, string> { ["scenes.txt"] = "0: bozuk\n", ["Scenes/bozuk.scene"] = "entity a\n  probe\n    number: lots\n" };
-        using var g = TestGame.Create(files, null, null, typeof(probe));
-        var args = new[] { "sim", "--scene", "bozuk", "--frames", "5", "--prefs", Path.Combine(g.Root, "prefs.json") };
-        var stderr = new StringWriter();
-        using var stdout = new MemoryStream();
-        Assert.Equal(2, SimCommand.Run(CommandLine.Parse(args), stdout, stderr, g.Content));
-        var message = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var (exit, _, errors) = SimOf("entity a\n  probe\n    number: lots\n", 5, typeof(probe));
+        Assert.Equal(2, exit);
+        var message = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("content/Scenes/bozuk.scene:3: entity 'a', field 'probe.number':", message);
+    }
+
+    [Fact]
+    public void A_watched_field_is_traced_first_and_whenever_it_changes()
+    {
+        var (exit, lines, errors) = Sim("0.05 click sayı\n", "--watch-field", "kutu/probe.number", "kutu/probe.word", "--watch", "kutu");
+        Assert.Equal((0, ""), (exit, errors));
+        var sets = lines.Where(l => l.GetProperty("event").GetString() == "set").ToList();
+        Assert.Equal([(1L, "probe.number", "0"), (1L, "probe.word", "\"\""), (4L, "probe.number", "7")],
+            sets.Select(l => (l.GetProperty("frame").GetInt64(), l.GetProperty("property").GetString(), l.GetProperty("value").GetRawText())));
+        Assert.All(sets, l => Assert.Equal("kutu", l.GetProperty("entity").GetString()));
+        var watch = lines.First(l => l.GetProperty("event").GetString() == "watch");
+        Assert.Equal(0, watch.GetProperty("rotation").GetDouble());
+        Assert.False(watch.TryGetProperty("body", out _));
+    }
+
+    [Theory]
+    [InlineData("kutu/probe.nothing", "--watch-field kutu/probe.nothing: probe has no public field 'nothing'")]
+    [InlineData("kutu/hayalet.number", "--watch-field kutu/hayalet.number: no script or component class is named 'hayalet'")]
+    [InlineData("probe.number", "--watch-field probe.number: 'probe.number' is not ENTITY/Script.field")]
+    public void A_watched_field_that_names_nothing_is_refused(string spec, string expected)
+    {
+        var (exit, _, errors) = Sim("", "--watch-field", spec);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, errors);
+    }
+
+    [Fact]
+    public void Releasing_a_control_that_is_there_but_not_held_does_nothing()
+    {
+        var (exit, lines, errors) = Sim("0 release yaz\n0.05 click yaz\n0.06 release yaz\n");
+        Assert.Equal((0, ""), (exit, errors));
+        Assert.Single(lines, l => l.GetProperty("event").GetString() == "pref");
+    }
+
+    [Fact]
+    public void A_script_fault_stops_sim_with_exit_2_the_fault_on_stderr_and_the_trace_up_to_its_frame()
+    {
+        var (exit, lines, errors) = SimOf("entity a\n  faulty\n", 10, typeof(faulty));
+        Assert.Equal(2, exit);
+        Assert.StartsWith("The game stopped in scene 'bozuk' at frame 3: script faulty on 'a' threw InvalidOperationException: boom in update\n  at Hopling.Tests.faulty.", errors);
+        var last = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(("message", 3L), (last.GetProperty("event").GetString(), last.GetProperty("frame").GetInt64()));
     }
 
     [Theory]

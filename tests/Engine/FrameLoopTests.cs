@@ -42,6 +42,65 @@ public class FrameLoopTests
         Assert.Equal(["step1@0", $"step2@{framesForOneSecond / 2}", $"step3@{framesForOneSecond}"], p.Log.Where(l => l.StartsWith("step", StringComparison.Ordinal)));
     }
 
+    // A delay counts from the scaled time of the moment it was started, whichever hook that was in.
+    [Theory]
+    [InlineData("start")]
+    [InlineData("fixed")]
+    [InlineData("update")]
+    [InlineData("trigger")]
+    [InlineData("press")]
+    public void A_delay_falls_due_its_length_after_the_frame_it_was_started_in(string from)
+    {
+        const string scene = """
+            entity a
+              Body
+                gravityScale: 0
+              CircleCollider
+              timer
+                from: FROM
+                delay: 1.5
+            entity zone
+              BoxCollider
+                size: 3, 3
+                isTrigger: true
+            entity button
+              MenuButton
+                target: @a
+                press: press
+            """;
+        using var g = TestGame.WithScene(scene.Replace("FROM", from), typeof(timer));
+        g.Step(3);
+        g.Runtime.Press("button");
+        g.Step(100);
+        var t = g.Get<timer>("a");
+        Assert.True(t.StartedAt >= 0);
+        Assert.Equal(90, t.DueAt - t.StartedAt);
+    }
+
+    // The call falls due at frame 31 (started at frame 1, half a second); its entity is destroyed in a frame step.
+    [Theory]
+    [InlineData(31, -1)]
+    [InlineData(32, 31)]
+    [InlineData(30, -1)]
+    public void A_delayed_call_never_runs_once_its_entity_is_destroyed_even_in_the_frame_it_falls_due(int killAt, int dueAt)
+    {
+        const string scene = """
+            entity a
+              timer
+                from: start
+                delay: 0.5
+            entity b
+              timer
+                victim: @a
+                killAt: KILL
+            """;
+        using var g = TestGame.WithScene(scene.Replace("KILL", killAt.ToString(System.Globalization.CultureInfo.InvariantCulture)), typeof(timer));
+        var a = g.Get<timer>("a");
+        g.Step(40);
+        Assert.Equal(1, a.StartedAt);
+        Assert.Equal(dueAt, a.DueAt);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_calls_sequences_and_physics_but_not_frame_steps()
     {

@@ -28,9 +28,6 @@ public class LayerTests
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
     private static string EngineFolder
     {
         get
@@ -104,39 +101,23 @@ public class LayerTests
     // The types, fields and methods a method body names, read from its IL.
     private static IEnumerable<Type> BodyUses(MethodBase m)
     {
-        var il = m.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
+        var body = m.GetMethodBody();
+        if (body == null) yield break;
         var typeArgs = m.DeclaringType!.IsGenericType ? m.DeclaringType.GetGenericArguments() : null;
         var methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
-        foreach (var l in m.GetMethodBody()!.LocalVariables) yield return l.LocalType;
-        for (var i = 0; i < il.Length;)
+        foreach (var l in body.LocalVariables) yield return l.LocalType;
+        foreach (var (code, token) in MethodBodyReader.Instructions(m))
         {
-            var code = il[i] == 0xFE ? OpCodesByValue[(short)(0xFE00 | il[i + 1])] : OpCodesByValue[il[i]];
-            i += code.Size;
-            var size = OperandSize(code.OperandType, il, i);
-            if (code.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)
+            if (code.OperandType is not (OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)) continue;
+            var member = m.Module.ResolveMember(token, typeArgs, methodArgs);
+            if (member is Type t) yield return t;
+            else if (member?.DeclaringType is { } d) yield return d;
+            if (member is FieldInfo f) yield return f.FieldType;
+            if (member is MethodInfo called)
             {
-                var member = m.Module.ResolveMember(BitConverter.ToInt32(il, i), typeArgs, methodArgs);
-                if (member is Type t) yield return t;
-                else if (member?.DeclaringType is { } d) yield return d;
-                if (member is FieldInfo f) yield return f.FieldType;
-                if (member is MethodInfo called)
-                {
-                    yield return called.ReturnType;
-                    foreach (var g in called.IsGenericMethod ? called.GetGenericArguments() : []) yield return g;
-                }
+                yield return called.ReturnType;
+                foreach (var g in called.IsGenericMethod ? called.GetGenericArguments() : []) yield return g;
             }
-            i += size;
         }
     }
-
-    private static int OperandSize(OperandType t, byte[] il, int at) => t switch
-    {
-        OperandType.InlineNone => 0,
-        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-        OperandType.InlineVar => 2,
-        OperandType.InlineI8 or OperandType.InlineR => 8,
-        OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-        _ => 4,
-    };
 }

@@ -26,6 +26,33 @@ public class TransformTests
         AssertNear(new Vector2(5, -2), new Vector2(child.LocalPosition.X, child.LocalPosition.Y));
     }
 
+    // A mirrored parent (an odd number of negative scales above) turns its children the other way:
+    // the parent stands at 30 degrees (−30 under a mirrored grandparent), the child at 20 in it.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 50f, 45f)]
+    [InlineData(-1f, 1f, 1f, 10f, -45f)]
+    [InlineData(1f, -1f, 1f, 10f, -45f)]
+    [InlineData(-1f, -1f, 1f, 50f, 45f)]
+    [InlineData(1f, 1f, -1f, -50f, -105f)]
+    [InlineData(-1f, 1f, -1f, -10f, 105f)]
+    public void A_childs_rotation_under_a_mirrored_parent_turns_the_other_way(float parentScaleX, float parentScaleY, float grandScaleX, float world, float localAt75)
+    {
+        var grand = new Entity("g") { LocalScale = new Vector3(grandScaleX, 1, 1) };
+        var parent = new Entity("p") { LocalEulerAngles = new Vector3(0, 0, 30), LocalScale = new Vector3(parentScaleX, parentScaleY, 1) };
+        parent.SetParent(grand, keepWorld: false);
+        var child = new Entity("c") { LocalEulerAngles = new Vector3(0, 0, 20) };
+        child.SetParent(parent, keepWorld: false);
+        Assert.Equal(world, child.RotationZ, 3);
+
+        // Setting the world rotation writes the local one so that it reads back, and reparenting keeps it.
+        child.RotationZ = 75;
+        Assert.Equal((75f, localAt75), (MathF.Round(child.RotationZ, 3), MathF.Round(child.LocalEulerAngles.Z, 3)));
+        child.SetParent(null);
+        Assert.Equal(75, child.RotationZ, 3);
+        child.SetParent(parent);
+        Assert.Equal((75f, localAt75), (MathF.Round(child.RotationZ, 3), MathF.Round(child.LocalEulerAngles.Z, 3)));
+    }
+
     [Fact]
     public void Up_and_right_turn_with_the_z_angle()
     {

@@ -51,7 +51,8 @@ public class BossTests
         var bossEye = g.Get<SpriteRenderer>("bosseye");
         var aura = g.Get<ParticleEmitter>("aura");
         var sparks = g.Get<ParticleEmitter>("sparks");
-        g.Step();
+        // The copy is a tiny delay after the boss's start in frame 1: it runs in frame 2.
+        g.Step(2);
 
         var heroEye = hero.eye!.Get<SpriteRenderer>()!;
         var body = g.Get<SpriteRenderer>("hero").color;

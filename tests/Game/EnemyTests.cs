@@ -92,6 +92,20 @@ public class EnemyTests
         Assert.Null(g.Scene.FindAny("enemy"));
         Assert.True(g.Get<Body>("hero").Velocity.Y > 5);
         Assert.Equal(1, Clones(g, Pop));
+        g.Step(90);
+        Assert.Null(g.Scene.FindAny("enemypop"));
+    }
+
+    [Theory]
+    [InlineData("entity e\n  BoxCollider\n  dusman\n    ps1: @e2\n    save: @e2\nentity e2\n", "'save' must carry a Collider")]
+    [InlineData("entity e\n  dsmnarka\n    enemy: @e\n    enemy2: @e\n", "'enemy2' must carry a dsmnon")]
+    [InlineData("entity e\n  boss\n    hero: @e\n    herogoz: @e\n    mygame: @e\n    myeye: @e\n    ps: @p\n    ps2: @p\n    pshero: @p\nentity p\n  ParticleEmitter\n", "'hero' must carry a SpriteRenderer")]
+    [InlineData("entity e\n  LineRenderer\n  lazer\n    mylinerend: @e\n    laserfirepoint: @e\n", "'mtrans' must be set")]
+    public void An_enemy_whose_references_lack_what_it_uses_is_refused_at_load(string scene, string expected)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => TestGame.WithScene(scene));
+        Assert.Contains(expected, e.Message);
+        Assert.StartsWith("content/Scenes/test.scene:", e.Message);
     }
 
     [Theory]

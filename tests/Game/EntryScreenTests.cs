@@ -87,6 +87,16 @@ public class EntryScreenTests
         Assert.Equal(red ? Color.Red : Color.White, Menu(g).harderbutonlar[0].Entity.Get<TextLabel>()!.color);
     }
 
+    [Fact]
+    public void Finished_harder_levels_without_a_button_yet_are_passed_over()
+    {
+        using var g = Entry(Store(("5", 1), ("110", 1)));
+        Assert.True(Menu(g).harderbutonlar.Length < 6);
+        Assert.Null(g.Runtime.Fault);
+        Assert.All(Menu(g).harderbutonlar, b => Assert.Equal(Color.White, b.Entity.Get<TextLabel>()!.color));
+        Assert.True(Shown(g, "girismenu"));
+    }
+
     [Theory]
     [InlineData(1, 42, false, "1", false)]
     [InlineData(1, 43, false, "0", true)]
@@ -120,7 +130,7 @@ public class EntryScreenTests
     }
 
     [Fact]
-    public void The_harder_pages_turn_and_lead_back_to_the_episode_chooser()
+    public void The_harder_pages_turn_lead_back_to_the_episode_chooser_and_launch_the_impossible_level()
     {
         using var g = Entry(Store(("harderacik", 1), ("kacharder", 43)));
         Tap(g, "oyna");
@@ -133,6 +143,9 @@ public class EntryScreenTests
         Assert.Equal((false, true), (Shown(g, "hardermenu"), Shown(g, "episodemenu")));
         Tap(g, "harder");
         Assert.True(Shown(g, "harderpage1"));
+        Tap(g, "harderileri", 1);
+        Tap(g, "impos", 16);
+        Assert.Equal("imkansiz", g.Runtime.Scenes.ActiveName);
     }
 
     [Fact]

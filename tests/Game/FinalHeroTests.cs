@@ -26,17 +26,7 @@ public class FinalHeroTests
                 type: Static
               CircleCollider
                 radius: 0.45
-            entity sag
-              MenuButton
-                target: @hero
-                press: yurumesag
-                release: durma
-            entity sol
-              MenuButton
-                target: @hero
-                press: yurumesol
-                release: durma
-            """ + "\n" + extra,
+            """ + "\n" + HeroScene.Controls + "\n" + extra,
     }, "final", store);
 
     private static long FrameOf(TestGame g, string entity, string trigger) =>

@@ -77,6 +77,18 @@ public class HazardTests
     }
 
     [Fact]
+    public void The_hero_dying_in_fire_splashes_once_and_keeps_its_gravity()
+    {
+        var fire = Box("fire", 5, 0.5f, "Static", "alev", 2, 1, trigger: true, fields: "    ps: Templates/flamesplash\n");
+        using var g = HeroScene.Create(fire);
+        var gravity = g.Get<Body>("hero").GravityScale;
+        g.Runtime.Press("sag");
+        g.Step(90);
+        // The dead hero's collider is switched off: the fire hears no exit from it.
+        Assert.Equal((1, 1, gravity), (Deaths(g), Clones(g, "Templates/flamesplash"), g.Get<Body>("hero").GravityScale));
+    }
+
+    [Fact]
     public void A_launch_zone_fires_once_and_its_blade_sticks_into_the_second_ground()
     {
         var zone = $"""

@@ -22,6 +22,10 @@ public static class HeroScene
         entity restart
           active: false
         entity arkaplanmüzik from arkaplanmüzik
+        """ + "\n" + Controls;
+
+    /// <summary>The hero's three controls, named "sag", "sol" and "zipla", aimed at the entity "hero".</summary>
+    public const string Controls = """
         entity sag
           MenuButton
             target: @hero

@@ -143,10 +143,10 @@ public class HeroTests
 
         g.Step(120);
         var etkin = Assert.Single(g.Trace.Of(TraceKind.Trigger), r => r.Name == "etkin");
-        // The delays count from the start of the frame of the death.
-        Assert.InRange(etkin.Frame - deathFrame, 65, 66);
+        // The delays count from the moment of the death, inside a physics event: 1.1 s and 1.6 s.
+        Assert.Equal(66, etkin.Frame - deathFrame);
         var reloads = g.Trace.Of(TraceKind.SceneLoaded).Skip(1).ToList();
-        Assert.InRange(Assert.Single(reloads).Frame - deathFrame, 95, 96);
+        Assert.Equal(96, Assert.Single(reloads).Frame - deathFrame);
         Assert.Equal("hero", reloads[0].Name);
     }
 }

@@ -8,8 +8,14 @@ public class SolutionTests
     public static TheoryData<string> Solutions()
     {
         var data = new TheoryData<string>();
+        var content = HoplingGame.LoadContent();
         foreach (var f in Directory.EnumerateFiles(Playthrough.SolutionsFolder, "*.txt").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(f));
+        {
+            // The final level ends in its ending, not at an exit: FinalLevelTests replays it.
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (!File.ReadAllText(content.SceneFile(name.Split('@')[0])).Contains(nameof(anakaraktersonbolum), StringComparison.Ordinal))
+                data.Add(name);
+        }
         return data;
     }
 

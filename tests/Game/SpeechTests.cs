@@ -34,8 +34,8 @@ public class SpeechTests
           TextLabel
         """;
 
-    /// <summary>The frame after which a step at this many seconds from the start has run (the first runs in frame 1).</summary>
-    private static int Frame(double seconds) => Math.Max(1, (int)Math.Round(seconds * 60));
+    /// <summary>The frame in which a step this many seconds after the start has run: the first runs in frame 1, waits count from there.</summary>
+    private static int Frame(double seconds) => 1 + (int)Math.Round(seconds * 60);
 
     /// <summary>Runs frames and returns each change of the label's text with its frame, and the first frame with nothing scheduled.</summary>
     private static (List<(int Frame, string Text)> Changes, int Ended) Record(TestGame g, TextLabel label, int frames)
@@ -92,7 +92,7 @@ public class SpeechTests
         var (changes, ended) = Record(g, label, 30);
 
         Assert.Equal(["abcdefgh", "a", "abcdef", "abc", "abcd", "abcde", "ab", "abcdefg", ""], changes.Select(c => c.Text));
-        Assert.Equal(15, ended);
+        Assert.Equal(16, ended);
     }
 
     [Theory]

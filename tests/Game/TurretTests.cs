@@ -164,7 +164,8 @@ public class TurretTests
     public void A_shot_that_meets_nothing_is_gone_after_five_seconds()
     {
         using var g = Shot("nothing");
-        g.Step(299);
+        // Started in frame 1: five seconds later is frame 301.
+        g.Step(300);
         Assert.NotNull(g.Scene.FindAny("shot"));
         g.Step();
         Assert.Null(g.Scene.FindAny("shot"));

@@ -53,7 +53,7 @@ public class PhysicsSettingsTests
     [InlineData("friction: 2\n", "content/physics.txt:1: unknown setting 'friction'")]
     public void A_bad_settings_file_is_refused_with_its_file_and_line(string physics, string message)
     {
-        var e = Assert.Throws<DataFormatException>(() => WithSettings(physics));
+        var e = Assert.Throws<InvalidOperationException>(() => WithSettings(physics));
         Assert.StartsWith(message, e.Message);
     }
 }

@@ -44,15 +44,16 @@ public class TriggerTests
     [Theory]
     [InlineData("off")]
     [InlineData("destroy")]
-    public void A_trigger_switched_off_inside_its_enter_handler_sends_exit_in_the_same_dispatch(string zoneAction)
+    public void A_trigger_switched_off_inside_its_enter_handler_ends_the_pair_silently(string zoneAction)
     {
         using var g = TestGame.WithScene(Crossing("Dynamic", zoneAction), typeof(recorder));
         g.Step(120);
         var zone = g.Get<recorder>("zone");
         var mover = g.Get<recorder>("mover");
         var enter = Assert.Single(zone.Frames("enter"));
-        Assert.Equal([$"enter:mover@{enter}", $"exit:mover@{enter}"], zone.Log);
-        Assert.Equal([$"enter:zone@{enter}", $"exit:zone@{enter}"], mover.Log);
+        // The zone heard first and left: the mover hears nothing of the pair, and no exit comes to either.
+        Assert.Equal([$"enter:mover@{enter}"], zone.Log);
+        Assert.Empty(mover.Log);
         Assert.False(g.Find("zone").Get<Collider>()?.InSimulation ?? false);
     }
 
@@ -93,11 +94,14 @@ public class TriggerTests
 
     // The zone and a body resting inside it, with what happens to one of them after 10 frames.
     [Theory]
-    [InlineData("deactivate body", "exit:body", "")]
-    [InlineData("destroy body", "exit:body", "")]
-    [InlineData("destroy zone", "", "exit:zone")]
-    [InlineData("switch off body collider", "exit:body", "exit:zone")]
-    public void Leaving_the_simulation_ends_the_pair_for_the_side_that_is_still_there(string what, string zoneGets, string bodyGets)
+    [InlineData("deactivate body")]
+    [InlineData("destroy body")]
+    [InlineData("destroy zone")]
+    [InlineData("deactivate zone")]
+    [InlineData("switch off body collider")]
+    [InlineData("switch off zone collider")]
+    [InlineData("destroy body collider")]
+    public void Leaving_the_simulation_ends_the_pair_silently_for_both_sides(string what)
     {
         const string scene = """
             entity zone
@@ -122,11 +126,14 @@ public class TriggerTests
             case "deactivate body": g.Find("body").SetActive(false); break;
             case "destroy body": g.Runtime.Destroy(g.Find("body")); break;
             case "destroy zone": g.Runtime.Destroy(g.Find("zone")); break;
-            default: g.Get<Collider>("body").Enabled = false; break;
+            case "deactivate zone": g.Find("zone").SetActive(false); break;
+            case "switch off body collider": g.Get<Collider>("body").Enabled = false; break;
+            case "switch off zone collider": g.Get<Collider>("zone").Enabled = false; break;
+            default: g.Runtime.Destroy(g.Get<Collider>("body")); break;
         }
         g.Step(3);
-        Assert.Equal(zoneGets == "" ? [] : [zoneGets + "@11"], zone.Log);
-        Assert.Equal(bodyGets == "" ? [] : [bodyGets + "@11"], body.Log);
+        Assert.Empty(zone.Log);
+        Assert.Empty(body.Log);
     }
 
     [Fact]
@@ -149,7 +156,7 @@ public class TriggerTests
         g.Step(5);
         g.Find("body").SetActive(true);
         g.Step(2);
-        Assert.Equal(["enter:body@1", "stay:body@2", "stay:body@3", "stay:body@4", "stay:body@5", "exit:body@6", "enter:body@11", "stay:body@12"],
+        Assert.Equal(["enter:body@1", "stay:body@2", "stay:body@3", "stay:body@4", "stay:body@5", "enter:body@11", "stay:body@12"],
             g.Get<recorder>("zone").Log);
     }
 }

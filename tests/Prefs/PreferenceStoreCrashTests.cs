@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Hopling.Engine;
 
 namespace Hopling.Tests.Prefs;
@@ -42,16 +40,7 @@ public sealed class PreferenceStoreCrashTests
 
     private static void RunAndKill(string path, TimeSpan runFor)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildPath());
-        start.ArgumentList.Add(path);
-
-        using var child = Process.Start(start)!;
+        using var child = CommittingChild.Start(path);
         Task<string> errors = child.StandardError.ReadToEndAsync();
         bool committing = false;
         bool exitedByItself;
@@ -72,14 +61,5 @@ public sealed class PreferenceStoreCrashTests
             child.WaitForExit();
         }
         Assert.True(committing && !exitedByItself, "The child stopped or never committed: " + errors.Result);
-    }
-
-    private static string ChildPath()
-    {
-        string path = typeof(PreferenceStoreCrashTests).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "PrefsCrashChild").Value!;
-        Assert.True(File.Exists(path), $"Build tests/PrefsCrashChild first; {path} is missing.");
-        return path;
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Hopling.Engine;
 
 namespace Hopling.Tests.Prefs;
@@ -62,16 +60,8 @@ public sealed class PreferenceStoreInUseTests
     {
         using var folder = new TempFolder();
         string path = folder.File("prefs.json");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ChildPath());
-        start.ArgumentList.Add(path);
         int seen;
-        using (var child = Process.Start(start)!)
+        using (var child = CommittingChild.Start(path))
         {
             try
             {
@@ -98,8 +88,4 @@ public sealed class PreferenceStoreInUseTests
         Assert.Empty(after.Messages);
         Assert.True(after.GetInt("n") >= seen);
     }
-
-    private static string ChildPath() =>
-        typeof(PreferenceStoreInUseTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "PrefsCrashChild").Value!;
 }

@@ -14,9 +14,10 @@ public sealed class SavedFilePathTests
     [InlineData("fifo", "a FIFO")]
     [InlineData("socket", "a socket")]
     [InlineData("link to fifo", "a FIFO")]
+    [InlineData("loop of links", "a loop of symbolic links")]
     public void APathThatIsNoRegularFileIsRefusedAndLeftAlone(string kind, string named)
     {
-        if (OperatingSystem.IsWindows() && kind != "directory") return;
+        if (OperatingSystem.IsWindows() && kind is not ("directory" or "loop of links")) return;
         using var folder = new TempFolder();
         string path = folder.File("prefs.json");
         using var socket = Make(kind, path, folder);
@@ -149,6 +150,10 @@ public sealed class SavedFilePathTests
             case "link to fifo":
                 MakeFifo(folder.File("pipe"));
                 File.CreateSymbolicLink(path, folder.File("pipe"));
+                return null;
+            case "loop of links":
+                File.CreateSymbolicLink(path, folder.File("back"));
+                File.CreateSymbolicLink(folder.File("back"), path);
                 return null;
             default:
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

@@ -9,13 +9,16 @@ namespace Hopling.Tests;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(string root, GameContent content, PreferenceStore store, RecordingTrace trace)
+    private TestGame(string root, GameContent content, PreferenceStore store, RecordingTrace trace, string? scene)
     {
         Root = root;
         Content = content;
         Store = store;
         Trace = trace;
-        Runtime = HoplingGame.CreateRuntime(content, store, trace);
+        // The hosts' own start-up; its reports stay in Runtime.Reports and the trace.
+        Runtime = HoplingGame.Start(static _ => { }, store, out var fault, trace, content, scene)
+            ?? throw new InvalidOperationException(fault);
+        if (fault != null) throw new InvalidOperationException(fault);
         Sim = new SimRunner(Runtime);
     }
 
@@ -64,9 +67,7 @@ public sealed class TestGame : IDisposable
         }
         var registry = HoplingGame.CreateRegistry();
         foreach (var t in scripts) registry.Register(t);
-        var game = new TestGame(root, HoplingGame.LoadContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace());
-        if (scene != null && !game.Runtime.LoadNow(scene)) throw new InvalidOperationException(game.Runtime.Fault);
-        return game;
+        return new TestGame(root, HoplingGame.LoadContent(root, registry), store ?? PreferenceStore.InMemory(), new RecordingTrace(), scene);
     }
 
     /// <summary>

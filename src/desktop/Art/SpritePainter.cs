@@ -10,7 +10,7 @@ namespace Hopling.Desktop;
 /// </summary>
 public static class SpritePainter
 {
-    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, spring, portal, plate, crumble, wall, clock";
+    public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, spring, portal, plate, crumble, wall, clock, stomper, charger, chargerhead, sleeper, cannonball, laser, crown";
 
     private static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
 
@@ -47,6 +47,13 @@ public static class SpritePainter
             "heart" => new(Plain(64, 64, p => Sdf.Heart(p, new(32, 30), 27), color)),
             "leaf" => new(Leaf(color)),
             "bubble" => new(Bubble(color)),
+            "stomper" => new(EnemyPainter.Stomper(s.Colour("color", new Color(0.56f, 0.36f, 0.84f)), s.Colour("color2", new Color(1f, 0.86f, 0.45f)))),
+            "charger" => new(EnemyPainter.ChargerBody(s.Colour("color", new Color(0.62f, 0.3f, 0.2f)))),
+            "chargerhead" => new(EnemyPainter.ChargerHead(s.Colour("color", new Color(0.62f, 0.3f, 0.2f)))),
+            "sleeper" => new(EnemyPainter.Sleeper(color)),
+            "cannonball" => new(EnemyPainter.Cannonball(s.Colour("color", new Color(0.34f, 0.36f, 0.42f)))),
+            "laser" => new(EnemyPainter.Laser(s.Colour("color", new Color(1f, 0.2f, 0.15f)))),
+            "crown" => new(EnemyPainter.Crown(s.Colour("color", new Color(0.9f, 0.15f, 0.2f)))),
             "spring" => new(Spring(s.Colour("color", new Color(0.95f, 0.75f, 0.2f)))),
             "portal" => new(Portal(s.Colour("color", new Color(0.55f, 0.35f, 1f)))),
             "plate" => new(Plate(s.Colour("color", new Color(0.9f, 0.15f, 0.15f)))),

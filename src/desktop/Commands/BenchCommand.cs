@@ -22,25 +22,14 @@ public static class BenchCommand
     {
         var sceneName = options.Scene ?? DefaultScene;
         var frames = options.Frames > 0 ? options.Frames : DefaultFrames;
-        try
-        {
-            content ??= HoplingGame.LoadContent();
-        }
-        catch (DataFormatException ex)
-        {
-            stderr.WriteLine(ex.Message);
-            return 2;
-        }
-        var runtime = HoplingGame.CreateRuntime(content, PreferenceStore.InMemory());
-        if (!runtime.LoadNow(sceneName))
-        {
-            stderr.WriteLine(runtime.Fault);
-            return 2;
-        }
+        // Reports, a fault that stops the run among them, go to standard error as they come.
+        var runtime = HoplingGame.Start(stderr.WriteLine, PreferenceStore.InMemory(), out var fault, null, content, sceneName);
+        if (runtime == null || fault != null) return 2;
         // The runtime recompiles code with full optimisation only after it has run for a while:
         // run a first copy of the scene until then, and measure a fresh one.
         var jit = Stopwatch.StartNew();
-        for (var i = 0; i < WarmUpFrames || jit.Elapsed < JitWarmUp; i++) runtime.Frame(SimRunner.FrameTime);
+        for (var i = 0; runtime.Stopped == null && (i < WarmUpFrames || jit.Elapsed < JitWarmUp); i++) runtime.Frame(SimRunner.FrameTime);
+        if (runtime.Stopped != null) return 2;
         runtime.LoadNow(sceneName);
         var scene = runtime.Scene!;
         var physics = scene.GetSystem<PhysicsSystem>()!;
@@ -62,6 +51,7 @@ public static class BenchCommand
         stepSeconds = physics.WorldStepSeconds - stepSeconds;
         steps = physics.StepCount - steps;
 
+        if (runtime.Stopped != null) return 2;
         if (runtime.Scene != scene)
         {
             stderr.WriteLine($"bench: scene '{sceneName}' loaded another scene while measured; bench a scene that stays.");

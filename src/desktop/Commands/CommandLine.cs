@@ -9,13 +9,17 @@ public sealed class CommandLine
         Hopling, a side-view platform game.
 
         Usage:
-          Hopling [--scene NAME] [--prefs FILE] [--inputs FILE] [--no-focus-pause]
+          Hopling [--scene NAME] [--prefs FILE] [--settings FILE] [--inputs FILE] [--record FILE] [--trace FILE]
+                  [--no-focus-pause]
                                                      play in a window
           Hopling --screenshot PATH [--frames N] [--scene NAME] [--inputs FILE] [--prefs FILE]
                                                      play N frames (60) in the window, save a PNG
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
-                                                     run headless and print a trace
+                      [--watch-field ENTITY/Script.field ...]   run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
+          Hopling check [--scene NAME]                 load every scene, replay every level's solutions
+          Hopling soak [--scene NAME] [--minutes N] [--seed N]
+                                                     play every scene long with random presses
           Hopling icon --out FILE [--size N]           write the game's icon as an N×N PNG (256)
           Hopling --version                            print the game's version
           Hopling --help                               show this text
@@ -26,24 +30,42 @@ public sealed class CommandLine
           {"event":"pref","key":..,"value":..}            a preference was written
           {"event":"prefdelete","key":..}                 a preference was deleted
           {"event":"timescale","value":..}                the global time scale changed
-          {"event":"clone","template":..,"entity":..,"x":..,"y":..}   a template was cloned
+          {"event":"clone","template":..,"entity":..,"x":..,"y":..,"rotation":..}   a template was cloned
           {"event":"destroy","entity":..}                 an entity was destroyed
           {"event":"active","entity":..,"value":..}       an entity was activated or deactivated
           {"event":"trigger","entity":..,"name":..}       an animation trigger was sent
           {"event":"flag","entity":..,"name":..,"value":..}  an animation flag was set
-          {"event":"watch","entity":..,"x":..,"y":..}     a --watch entity's position, every frame
-          {"event":"message","text":..}                   a problem reported to the player
+          {"event":"watch","entity":..,"x":..,"y":..,"rotation":..,"vx":..,"vy":..,"body":..,"gravityScale":..}
+                                                          a --watch entity, every frame (its body's
+                                                          velocity, type and gravity scale if it has one)
+          {"event":"enabled","entity":..,"component":..,"value":..}   a collider, renderer, emitter,
+                                                          trail, animator or other component switched
+          {"event":"set","entity":..,"property":..,"value":..}   a value changed: SpriteRenderer.sprite
+                                                          and .color, ParticleEmitter.startColor,
+                                                          .material, .shapeScale and .emitting,
+                                                          TrailRenderer.startColor and .endColor,
+                                                          LineRenderer.start and .end, TextLabel.text
+                                                          and .color, MenuButton.interactable, and
+                                                          every --watch-field (also its first value)
+          {"event":"sound","entity":..,"sound":..}        a sound was played
+          {"event":"message","text":..}                   a problem reported to the player, or the
+                                                          fault that stopped the run
 
         --inputs FILE   one event a line: SECONDS press|release|click TARGET, where TARGET names an
                         on-screen control or menu button of the scene loaded at that moment and
                         SECONDS counts unscaled time from the start of the run; # starts a comment.
+        --record FILE   writes every press and release of the window's controls as an input file
+                        for sim, with a comment at each scene load; start with --scene to
+                        record one level's solution.
         --no-focus-pause  keep a level running when the window loses focus (it pauses by default).
         --screenshot    plays exactly 1/60 s a frame whatever the display does, then saves the
                         1280×720 picture; the window opens (use xvfb-run where there is no display).
-        In the window: ←/→ or A/D walk, ↑, W or Space jump, Esc pauses and resumes, arrows and Enter
-        choose menu buttons, F11 toggles fullscreen; a gamepad walks with the d-pad or left stick,
-        jumps with A and pauses with Start.
+        In the window (default keys; Settings rebinds them): ←/→ or A/D walk, Space, ↑ or W jump, Esc
+        or P pause and resume, arrows and Enter choose menu buttons, Esc goes back, F11 toggles
+        fullscreen; a gamepad walks with the d-pad or left stick, jumps with A and pauses with Start.
         --prefs FILE    the preference file to use instead of the player's own (also: HOPLING_PREFS).
+        --settings FILE the settings file to use instead of settings.txt beside the preference file.
+        --trace FILE    in the window: write the trace that sim prints to FILE as the game runs.
 
         bench runs a scene headless (default: bench, the sample scene): first for at least a second,
         so the JIT has optimised it, then a fresh copy for 600 frames, so it settles, then N frames
@@ -51,7 +73,15 @@ public sealed class CommandLine
         frame cost beside the bare World.Step of the same world in the same frames (their ratio;
         budget 1.3) and the bytes allocated per measured frame (budget 0). Build with -c Release.
 
-        Exit codes: 0 done, 1 bad command line, 2 a scene or input file was refused.
+        soak plays every scene of the scene list in turn (or only --scene NAME) headless, as fast as
+        it goes, for N minutes of game time each (default 3, at least 2), pressing the hero's walk
+        and jump controls at random from the seed (default 1) and never the pause; a scene that is
+        left is loaded again. It fails on a fault, on a scene that is refused, on entities that keep
+        growing from the first minute to the last, and on a managed heap that does. It prints what
+        each scene saw and the totals.
+
+        Exit codes: 0 done, 1 bad command line, 2 a scene, input or progress file was refused, or a
+        script threw during a frame (the message on standard error names it), 3 the soak failed.
         """;
 
     public string Command { get; private set; } = "play";
@@ -60,11 +90,29 @@ public sealed class CommandLine
 
     public int Frames { get; private set; } = -1;
 
+    /// <summary>The soak's minutes of game time per scene.</summary>
+    public int Minutes { get; private set; } = SoakCommand.DefaultMinutes;
+
+    /// <summary>The seed of the soak's random presses.</summary>
+    public int Seed { get; private set; } = 1;
+
     public string? Inputs { get; private set; }
 
     public string? Prefs { get; private set; }
 
+    /// <summary>The settings file to use instead of the one beside the preference file.</summary>
+    public string? Settings { get; private set; }
+
+    /// <summary>Where the window writes its trace, or null.</summary>
+    public string? Trace { get; private set; }
+
+    /// <summary>Where the window writes the player's inputs as an input file, or null.</summary>
+    public string? Record { get; private set; }
+
     public List<string> Watch { get; } = [];
+
+    /// <summary>Script fields to trace when they change, "ENTITY/Script.field".</summary>
+    public List<string> WatchFields { get; } = [];
 
     /// <summary>Where --screenshot saves its PNG, or null.</summary>
     public string? Screenshot { get; private set; }
@@ -91,8 +139,8 @@ public sealed class CommandLine
         {
             c.Command = args[0] switch
             {
-                "sim" or "play" or "bench" or "icon" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, icon)"),
+                "sim" or "play" or "bench" or "icon" or "check" or "soak" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (play, sim, bench, check, soak, icon)"),
             };
             i = 1;
         }
@@ -115,26 +163,51 @@ public sealed class CommandLine
                 case "--no-focus-pause": c.PauseOnFocusLoss = false; break;
                 case "--screenshot": c.Screenshot = Value(args, ref i); break;
                 case "--prefs": c.Prefs = Value(args, ref i); break;
+                case "--settings": c.Settings = Value(args, ref i); break;
+                case "--trace": c.Trace = Value(args, ref i); break;
+                case "--record": c.Record = Value(args, ref i); break;
                 case "--frames":
                     var v = Value(args, ref i);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                         throw new ArgumentException($"--frames needs a whole number above 0, not '{v}'");
                     c.Frames = n;
                     break;
+                case "--minutes":
+                    var m = Value(args, ref i);
+                    if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var minutes) || minutes < 2)
+                        throw new ArgumentException($"--minutes needs a whole number of 2 or more, not '{m}'");
+                    c.Minutes = minutes;
+                    break;
+                case "--seed":
+                    var sd = Value(args, ref i);
+                    if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed needs a whole number, not '{sd}'");
+                    c.Seed = seed;
+                    break;
                 case "--watch":
-                    var start = i;
-                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.Watch.Add(args[++i]);
-                    if (i == start) throw new ArgumentException("--watch needs at least one entity name");
+                    List(args, ref i, c.Watch, "--watch needs at least one entity name");
+                    break;
+                case "--watch-field":
+                    List(args, ref i, c.WatchFields, "--watch-field needs at least one ENTITY/Script.field");
                     break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.Screenshot != null))
+        if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.WatchFields.Count > 0 || c.Screenshot != null))
             throw new ArgumentException("bench takes only --scene and --frames");
+        if (c.Command == "soak" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.WatchFields.Count > 0 || c.Screenshot != null || c.Frames > 0))
+            throw new ArgumentException("soak takes only --scene, --minutes and --seed");
+        if ((c.Minutes != SoakCommand.DefaultMinutes || c.Seed != 1) && c.Command != "soak")
+            throw new ArgumentException("--minutes and --seed are options of soak");
+        if (c.Record != null && c.Command != "play") throw new ArgumentException("--record is an option of the window");
+        if (c.Command == "check" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.WatchFields.Count > 0 || c.Screenshot != null || c.Frames > 0))
+            throw new ArgumentException("check takes only --scene");
         if ((c.Out != null || c.Size != 256) && c.Command != "icon") throw new ArgumentException("--out and --size are options of icon");
         if (c.Command == "icon" && c.Out == null && !c.ShowHelp && !c.ShowVersion) throw new ArgumentException("icon needs --out FILE");
         if (c.Screenshot != null && c.Command == "sim") throw new ArgumentException("--screenshot is not an option of sim");
         if (c.Command == "play" && c.Watch.Count > 0) throw new ArgumentException("--watch is an option of sim");
+        if (c.Command == "play" && c.WatchFields.Count > 0) throw new ArgumentException("--watch-field is an option of sim");
+        if (c.Command != "play" && (c.Settings != null || c.Trace != null)) throw new ArgumentException("--settings and --trace are options of the window");
         if (c.Command == "play" && c.Screenshot == null && c.Frames > 0) throw new ArgumentException("--frames is an option of sim and --screenshot");
         if (c.Command == "sim" && !c.ShowHelp)
         {
@@ -142,6 +215,13 @@ public sealed class CommandLine
             if (c.Frames < 0) throw new ArgumentException("sim needs --frames N");
         }
         return c;
+    }
+
+    private static void List(string[] args, ref int i, List<string> into, string missing)
+    {
+        var start = i;
+        while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) into.Add(args[++i]);
+        if (i == start) throw new ArgumentException(missing);
     }
 
     private static string Value(string[] args, ref int i)

@@ -1,4 +1,3 @@
-using Hopling.Engine;
 using Hopling.Game;
 
 namespace Hopling.Desktop;
@@ -19,27 +18,23 @@ public static class SimCommand
             stderr.WriteLine(ex is IOException or UnauthorizedAccessException ? $"--inputs {options.Inputs}: {ex.Message}" : ex.Message);
             return 2;
         }
-        try
-        {
-            content ??= HoplingGame.LoadContent();
-        }
-        catch (DataFormatException ex)
-        {
-            stderr.WriteLine(ex.Message);
-            return 2;
-        }
         using var store = ProgressFile.Open(options.Prefs, stderr);
         if (store == null) return 2;
         using var trace = new JsonTraceWriter(stdout);
-        var runtime = HoplingGame.CreateRuntime(content, store, trace);
-        runtime.Reported += m => stderr.WriteLine(m);
-        foreach (var m in runtime.Reports) stderr.WriteLine(m);
+        var runtime = HoplingGame.Start(stderr.WriteLine, store, out var fault, trace, content, options.Scene!);
+        if (runtime == null) return 2;
         var exit = 0;
-        if (runtime.LoadNow(options.Scene!))
+        if (fault == null)
         {
             var sim = new SimRunner(runtime, inputs, inputName);
             sim.Watch.AddRange(options.Watch);
-            sim.Run(options.Frames);
+            foreach (var spec in options.WatchFields)
+                if (sim.WatchField(spec) is { } problem)
+                {
+                    stderr.WriteLine($"--watch-field {spec}: {problem}");
+                    exit = 2;
+                }
+            if (exit == 0) sim.Run(options.Frames);
             foreach (var e in sim.Errors) stderr.WriteLine(e);
             if (sim.Errors.Count > 0) exit = 2;
         }

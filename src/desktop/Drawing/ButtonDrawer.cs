@@ -16,11 +16,13 @@ public sealed class ButtonDrawer
         this.text = text;
     }
 
-    public void Draw(MenuButton b, bool focused)
+    /// <summary>Draws a button; <paramref name="armed"/> when the mouse went down on it and has not let go.</summary>
+    public void Draw(MenuButton b, bool focused, bool armed)
     {
-        var size = b.IsHeld ? b.size * 0.94f : b.size;
+        var down = b.IsHeld || armed;
+        var size = down ? b.size * 0.94f : b.size;
         var rect = new Rectangle(b.center.X - size.X / 2, b.center.Y - size.Y / 2, size.X, size.Y);
-        var tint = b.IsHeld ? new Engine.Core.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
+        var tint = down ? new Engine.Core.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
         // A button that does something but is switched off (a locked level) is drawn grey with a padlock.
         var locked = !b.interactable && (b.press.Length > 0 || b.release.Length > 0);
         if (locked) tint = Grey(tint);

@@ -53,8 +53,7 @@ public sealed class Renderer
             for (var l = 0; l < lines.Count; l++)
             {
                 var line = lines[l];
-                if (line.IsActiveAndEnabled)
-                    Raylib.DrawLineEx(view.ToScreen(line.start), view.ToScreen(line.end), MathF.Max(1f, line.width * view.PixelsPerUnit), line.color.ToRaylib());
+                if (line.IsActiveAndEnabled) LineDrawer.Draw(line, view);
             }
             if (TimeScale is > 0f and < 1f)
                 Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight, new Raylib_cs.Color(110, 70, 200, (int)(90 * (1f - TimeScale))));
@@ -71,7 +70,7 @@ public sealed class Renderer
                 if (label.screenSpace && label.Entity.Get<MenuButton>() == null) DrawScreenLabel(label, label.center);
             }
         }
-        DrawButtons(scene, input);
+        DrawButtons(input);
     }
 
     private void DrawScreenLabel(TextLabel label, Vector2 at)
@@ -147,21 +146,16 @@ public sealed class Renderer
         }
     }
 
-    private void DrawButtons(Scene scene, InputMapper input)
+    private void DrawButtons(InputMapper input)
     {
-        var entities = scene.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var shown = input.Shown;
+        for (var i = 0; i < shown.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b && !(b.heroControl && input.GamepadInUse))
-                {
-                    buttons.Draw(b, ReferenceEquals(b, input.Focus));
-                    // A screen text on a button's own entity is its caption, drawn on it.
-                    if (e.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
-                }
+            var b = shown[i];
+            if (b.heroControl && input.GamepadInUse) continue;
+            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
+            // A screen text on a button's own entity is its caption, drawn on it.
+            if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }
     }
 }

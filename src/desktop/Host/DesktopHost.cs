@@ -8,14 +8,19 @@ namespace Hopling.Desktop;
 /// <summary>
 /// The game in a window: a resizable "Hopling" window, every frame drawn on a 1280×720 picture
 /// that is letterboxed into it, input mapped onto the scene's buttons, sound, and F11 for
-/// fullscreen. With a screenshot path it plays a fixed number of frames of exactly 1/60 s, saves
-/// the picture as a PNG and closes.
+/// fullscreen. Over the scene it draws its own settings and quit question, the entry menu's legend
+/// and the level-complete card; the settings and the window's place are kept in the settings file.
+/// With a screenshot path it plays a fixed number of frames of exactly 1/60 s, saves the picture as
+/// a PNG and closes, leaving the settings file as it was.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private const int MinWidth = 640;
     private const int MinHeight = 360;
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>The entry screen's root menu, under which its legend shows.</summary>
+    private const string EntryRootMenu = "girismenu";
 
     private readonly CommandLine options;
     private readonly TextWriter stderr;
@@ -27,27 +32,45 @@ public sealed class DesktopHost : IDisposable
     private readonly AudioOut audio;
     private readonly RaylibDevice device = new();
     private readonly KeySampler keys = new();
-    private readonly Settings settings = new();
+    private readonly PadSampler pad = new();
+    private readonly SettingsFile settingsFile;
+    private readonly Settings settings;
+    private readonly ControlLegend legend;
+    private readonly OverlayPainter painter;
+    private readonly SettingsMenu settingsMenu;
+    private readonly QuitPrompt quitPrompt;
+    private readonly LevelWatch levelWatch;
+    private readonly LevelCard levelCard;
+    private readonly LevelMarks levelMarks;
+    private readonly JsonTraceWriter? traceWriter;
+    private bool quitting;
     private Runtime? runtime;
     private Renderer? renderer;
     private InputMapper? input;
     private SimRunner? inputs;
+    private InputRecorder? recorder;
     private string? startFault;
     private int frameRate;
     private readonly string versionLabel = "v" + GameVersion.Text;
 
     private readonly PreferenceStore store;
 
-    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store)
+    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store, SettingsFile settingsFile, JsonTraceWriter? traceWriter)
     {
         this.options = options;
         this.stderr = stderr;
         this.store = store;
+        this.settingsFile = settingsFile;
+        this.traceWriter = traceWriter;
+        settings = settingsFile.Settings;
+        legend = new ControlLegend(settings.Bindings);
+        levelWatch = new LevelWatch(traceWriter);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Screenshot == null) WindowState.Apply(settings);
         var icon = GameIcon.Paint(64);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
@@ -58,6 +81,14 @@ public sealed class DesktopHost : IDisposable
         art = new Art(Report);
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
+        painter = new OverlayPainter(text);
+        settingsMenu = new SettingsMenu(settings, painter);
+        settingsMenu.Changed += SettingsChanged;
+        quitPrompt = new QuitPrompt(painter);
+        levelCard = new LevelCard(text);
+        levelMarks = new LevelMarks(text);
+        levelWatch.Completed += () => levelCard.Show(levelWatch.Seconds, levelWatch.Deaths, Raylib.GetTime());
+        ApplySound();
     }
 
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
@@ -66,8 +97,32 @@ public sealed class DesktopHost : IDisposable
         // Refused before the window opens: a path that is no regular file is never touched.
         using var store = ProgressFile.Open(options.Prefs, stderr);
         if (store == null) return 2;
-        using var host = new DesktopHost(options, stderr, store);
-        return host.Start() ? host.Loop() : 2;
+        var settingsPath = SettingsFile.PathFor(options.Settings, store.FilePath ?? PreferenceStore.ResolvePath(options.Prefs));
+        var early = new List<string>();
+        using var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
+        if (settingsFile == null) return 2;
+        JsonTraceWriter? trace = null;
+        FileStream? traceFile = null;
+        if (options.Trace != null)
+        {
+            try
+            {
+                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read);
+                trace = new JsonTraceWriter(traceFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Hopling: --trace {options.Trace}: {ex.Message}");
+                return 1;
+            }
+        }
+        using (traceFile)
+        using (trace)
+        {
+            using var host = new DesktopHost(options, stderr, store, settingsFile, trace);
+            foreach (var m in early) host.Report(m);
+            return host.Start() ? host.Loop() : 2;
+        }
     }
 
     private void Report(string message)
@@ -92,26 +147,27 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
         }
-        GameContent content;
-        try
-        {
-            content = HoplingGame.LoadContent();
-        }
-        catch (Exception ex) when (ex is DataFormatException or IOException)
-        {
-            startFault = ex.Message;
-            Report(ex.Message);
-            return true;
-        }
-        runtime = HoplingGame.CreateRuntime(content, store);
-        runtime.Reported += Report;
-        foreach (var m in runtime.Reports) Report(m);
+        runtime = HoplingGame.Start(Report, store, out startFault, levelWatch, scene: options.Scene ?? HoplingGame.EntryScene);
+        if (runtime == null) return true;
+        runtime.HostRequested += Requested;
         art.PaintAll(runtime.Resources);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
-        input = new InputMapper(runtime, device, keys, settings.Bindings);
+        input = new InputMapper(runtime, device, keys, pad, settings.Bindings, legend);
+        input.BackAtRoot += () => quitPrompt.Open(device);
         inputs = new SimRunner(runtime, events, options.Inputs ?? "inputs");
-        runtime.LoadNow(options.Scene ?? content.Scenes.NameAt(0) ?? HoplingGame.EntryScene);
+        if (options.Record != null)
+        {
+            try
+            {
+                recorder = new InputRecorder(runtime, options.Record);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"--record {options.Record}: {ex.Message}");
+                return false;
+            }
+        }
         return true;
     }
 
@@ -120,10 +176,15 @@ public sealed class DesktopHost : IDisposable
         var wasFocused = true;
         var shooting = options.Screenshot != null;
         var frames = options.Frames > 0 ? options.Frames : 60;
-        for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
+        for (var frame = 0; !Raylib.WindowShouldClose() && !quitting; frame++)
         {
             keys.Sample(device);
-            if (keys.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            pad.Sample(device);
+            if (keys.Pressed(KeyboardKey.F11) && !settingsMenu.Listening)
+            {
+                settings.Fullscreen = !settings.Fullscreen;
+                SettingsChanged();
+            }
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var fault = startFault ?? runtime?.Fault;
             if (fault != null && keys.Pressed(KeyboardKey.Escape) && !shooting) break;
@@ -135,20 +196,16 @@ public sealed class DesktopHost : IDisposable
                     Raylib.SetTargetFPS(frameRate);
                 }
                 var focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused && options.PauseOnFocusLoss && !shooting) input!.PauseLevel();
+                if (wasFocused && !focused && options.PauseOnFocusLoss && settings.PauseOnFocusLoss && !shooting) input!.PauseLevel();
                 wasFocused = focused;
-                input!.Update(box);
-                var dt = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-                try
-                {
-                    runtime.Frame(dt);
-                }
-                catch (Exception ex) when (ex is not OutOfMemoryException)
-                {
-                    // A fault in a script or its data stops the game with a readable message, not a crash.
-                    startFault = $"The game stopped in scene '{runtime.Scenes.ActiveName}': {ex.GetType().Name}: {ex.Message}";
-                    Console.Error.WriteLine(ex);
-                }
+                var overlay = Overlays(box);
+                if (!overlay) input!.Update(box);
+                var real = shooting ? SimRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+                if (!overlay && runtime.Time.TimeScale > 0) levelWatch.Played(real);
+                // The assist speed slows the whole game, apart from the time scale the game itself sets.
+                var dt = shooting ? real : real * settings.GameSpeed / 100f;
+                // A fault in a script stops the runtime with a readable message, shown instead of the scene.
+                runtime.Frame(dt);
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
@@ -165,7 +222,12 @@ public sealed class DesktopHost : IDisposable
         {
             renderer!.TimeScale = runtime.Time.TimeScale;
             renderer.Draw(runtime.Scene, input!);
+            levelMarks.Draw(runtime, input!.Shown);
             if (runtime.Scene.Index == 0) DrawVersion();
+            if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
+            levelCard.Draw(Raylib.GetTime());
+            if (settingsMenu.IsOpen) settingsMenu.Draw();
+            else if (quitPrompt.IsOpen) quitPrompt.Draw();
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
@@ -175,6 +237,64 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Runs an open overlay on this frame's input; true while one is open, so the scene gets none.</summary>
+    private bool Overlays(Letterbox box)
+    {
+        if (settingsMenu.IsOpen)
+        {
+            settingsMenu.Update(keys, pad, device, box, Raylib.GetTime());
+            if (!settingsMenu.IsOpen) SaveSettings();
+            return true;
+        }
+        if (quitPrompt.IsOpen)
+        {
+            quitPrompt.Update(keys, pad, device, box);
+            quitting = quitPrompt.Quit;
+            return true;
+        }
+        return false;
+    }
+
+    private void Requested(HostRequest request)
+    {
+        if (request == HostRequest.Quit)
+        {
+            quitting = true;
+            return;
+        }
+        input!.LetGo();
+        settingsMenu.Open(device);
+    }
+
+    private void SettingsChanged()
+    {
+        ApplySound();
+        if (options.Screenshot == null) WindowState.Follow(settings);
+        SaveSettings();
+    }
+
+    private void ApplySound()
+    {
+        audio.MusicVolume = settings.MusicVolume / 100f;
+        audio.EffectsVolume = settings.EffectsVolume / 100f;
+    }
+
+    private void SaveSettings()
+    {
+        if (options.Screenshot != null) return;
+        WindowState.Remember(settings);
+        settingsFile.Save();
+    }
+
+    /// <summary>The controls, in the words of the device in use, along the entry menu's foot.</summary>
+    private void DrawLegend()
+    {
+        const float size = 20f;
+        Raylib.DrawRectangle(0, Letterbox.DesignHeight - 44, Letterbox.DesignWidth, 44, new Raylib_cs.Color(20, 24, 38, 150));
+        text.DrawAligned(input!.GamepadInUse ? legend.GamepadLine : legend.KeyboardLine, new Vector2(Letterbox.DesignWidth / 2f, Letterbox.DesignHeight - 22), size, 0,
+            new Raylib_cs.Color(255, 255, 255, 230));
     }
 
     /// <summary>The version in the entry screen's lower right corner, quiet beside the menus.</summary>
@@ -205,7 +325,10 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
+        // Closing the window saves what is pending: progress, and the window's place.
         runtime?.Shutdown();
+        SaveSettings();
         audio.Dispose();
         art.Dispose();
         text.Dispose();

@@ -87,19 +87,35 @@ public sealed class Bindings
         return false;
     }
 
-    /// <summary>"Left or A": the keys of an action as the player reads them.</summary>
+    /// <summary>"Space, ↑ or W": the keys of an action as the player reads them, spaces that do not break.</summary>
     public string KeyWords(GameAction action)
     {
         var names = new List<string>(KeySlots);
         for (var s = 0; s < KeySlots; s++)
-            if (Key(action, s) is var k and not KeyboardKey.Null) names.Add(InputNames.Key(k));
-        return names.Count switch
-        {
-            0 => "no key",
-            1 => names[0],
-            _ => string.Join(", ", names[..^1]) + " or " + names[^1],
-        };
+            if (Key(action, s) is var k and not KeyboardKey.Null) names.Add(InputNames.Glyph(k));
+        return Join(names);
     }
+
+    /// <summary>"←/→ or A/D": the walk keys slot by slot.</summary>
+    public string WalkWords()
+    {
+        var names = new List<string>(KeySlots);
+        for (var s = 0; s < KeySlots; s++)
+        {
+            var l = Key(GameAction.WalkLeft, s);
+            var r = Key(GameAction.WalkRight, s);
+            if (l != KeyboardKey.Null && r != KeyboardKey.Null) names.Add(InputNames.Glyph(l) + "/" + InputNames.Glyph(r));
+            else if (l != KeyboardKey.Null || r != KeyboardKey.Null) names.Add(InputNames.Glyph(l != KeyboardKey.Null ? l : r));
+        }
+        return Join(names);
+    }
+
+    private static string Join(List<string> names) => names.Count switch
+    {
+        0 => "no\u00A0key",
+        1 => names[0],
+        _ => string.Join(",\u00A0", names[..^1]) + "\u00A0or\u00A0" + names[^1],
+    };
 
     public static string Words(GameAction action) => action switch
     {

@@ -20,14 +20,14 @@ public sealed class InputMapper
     private readonly Runtime runtime;
     private readonly IInputDevice device;
     private readonly KeySampler keys;
+    private readonly PadSampler pad;
     private readonly Bindings bindings;
+    private readonly ControlLegend legend;
     private readonly RuntimeControls controls;
     private readonly WalkKeys walk;
     private readonly MenuButton?[] held = new MenuButton?[Pointers];
     private readonly List<MenuButton> buttons = [];
     private readonly List<MenuButton> focusable = [];
-    private readonly GamepadButton[] padButtons = [.. InputNames.PadList];
-    private readonly bool[] padWasDown;
     private Vector2[] centres = new Vector2[16];
     private Scene? scene;
     private bool jumpWas;
@@ -37,16 +37,20 @@ public sealed class InputMapper
     private Vector2 focusCentre;
     private Vector2 focusSize;
 
-    public InputMapper(Runtime runtime, IInputDevice device, KeySampler keys, Bindings bindings)
+    public InputMapper(Runtime runtime, IInputDevice device, KeySampler keys, PadSampler pad, Bindings bindings, ControlLegend legend)
     {
+        this.legend = legend;
         this.runtime = runtime;
         this.device = device;
         this.keys = keys;
+        this.pad = pad;
         this.bindings = bindings;
         controls = new RuntimeControls(runtime);
         walk = new WalkKeys(controls);
-        padWasDown = new bool[padButtons.Length];
     }
+
+    /// <summary>The buttons shown this frame in drawing order: none that a screen-wide cover hides.</summary>
+    public IReadOnlyList<MenuButton> Shown => buttons;
 
     /// <summary>The menu button that Enter or A would press, or null.</summary>
     public MenuButton? Focus { get; private set; }
@@ -60,32 +64,30 @@ public sealed class InputMapper
     /// <summary>Raised when Esc or B finds no menu to go back to and no level to pause: the host asks whether to quit.</summary>
     public event Action? BackAtRoot;
 
-    /// <summary>Reads this frame's input (sampled already into the keys) and presses and releases buttons; call before the frame runs.</summary>
+    /// <summary>Reads this frame's input (sampled already into the keys and pad) and presses and releases buttons; call before the frame runs.</summary>
     public void Update(Letterbox box)
     {
         if (!ReferenceEquals(scene, runtime.Scene)) SceneChanged();
         if (scene == null) return;
         CollectButtons(scene);
-        var pad = device.PadAvailable;
-        if (!pad) GamepadInUse = false;
-        var stick = pad ? new Vector2(device.PadAxis(GamepadAxis.LeftX), device.PadAxis(GamepadAxis.LeftY)) : Vector2.Zero;
-        var padPressed = SamplePad(pad);
-        if (padPressed || stick.Length() > StickDeadZone) GamepadInUse = true;
+        if (!pad.Available) GamepadInUse = false;
+        var stick = pad.Stick;
+        if (pad.FirstPressed != GamepadButton.Unknown || stick.Length() > StickDeadZone) GamepadInUse = true;
         if (keys.FirstPressed != KeyboardKey.Null) GamepadInUse = false;
 
         Pointer(box);
         // Texts that start typing from now on name the controls of the device in use.
-        runtime.ControlWords = GamepadInUse ? DeviceWords.Gamepad : DeviceWords.Keyboard;
+        runtime.ControlWords = GamepadInUse ? legend.Gamepad : legend.Keyboard;
 
         var inLevel = controls.IsAvailable(ControlNames.WalkRight) || controls.IsAvailable(ControlNames.WalkLeft);
-        var padLeft = pad && (PadDown(bindings.Pad(GameAction.WalkLeft)) || stick.X < -StickDeadZone);
-        var padRight = pad && (PadDown(bindings.Pad(GameAction.WalkRight)) || stick.X > StickDeadZone);
+        var padLeft = pad.Down(bindings.Pad(GameAction.WalkLeft)) || stick.X < -StickDeadZone;
+        var padRight = pad.Down(bindings.Pad(GameAction.WalkRight)) || stick.X > StickDeadZone;
 
         if (inLevel)
         {
             Focus = null;
             walk.Update(bindings.Down(GameAction.WalkLeft, keys) || padLeft, bindings.Down(GameAction.WalkRight, keys) || padRight);
-            var jump = bindings.Down(GameAction.Jump, keys) || (pad && PadDown(bindings.Pad(GameAction.Jump)));
+            var jump = bindings.Down(GameAction.Jump, keys) || pad.Down(bindings.Pad(GameAction.Jump));
             if (jump && !jumpWas) controls.Press(ControlNames.Jump);
             if (!jump && jumpWas) controls.Release(ControlNames.Jump);
             jumpWas = jump;
@@ -95,14 +97,14 @@ public sealed class InputMapper
             walk.Update(false, false);
             if (jumpWas) controls.Release(ControlNames.Jump);
             jumpWas = false;
-            Navigate(pad, stick);
+            Navigate(stick);
             var enter = keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter) || keys.Pressed(KeyboardKey.Space)
-                || (pad && PadPressed(GamepadButton.RightFaceDown));
+                || pad.Pressed(GamepadButton.RightFaceDown);
             if (enter && Focus != null) Click(Focus);
         }
 
-        var pause = bindings.Pressed(GameAction.Pause, keys) || (pad && PadPressed(bindings.Pad(GameAction.Pause)));
-        var back = keys.Pressed(KeyboardKey.Escape) || (pad && PadPressed(GamepadButton.RightFaceRight) && !inLevel);
+        var pause = bindings.Pressed(GameAction.Pause, keys) || pad.Pressed(bindings.Pad(GameAction.Pause));
+        var back = keys.Pressed(KeyboardKey.Escape) || (pad.Pressed(GamepadButton.RightFaceRight) && !inLevel);
         if (pause || back)
         {
             if (controls.IsAvailable(ControlNames.Pause)) controls.Click(ControlNames.Pause);
@@ -110,7 +112,6 @@ public sealed class InputMapper
             else if (back && BackButton() is { } b) Click(b);
             else if (back && !inLevel) BackAtRoot?.Invoke();
         }
-        for (var i = 0; i < padButtons.Length; i++) padWasDown[i] = pad && device.PadDown(padButtons[i]);
     }
 
     /// <summary>Pauses a running level, as the pause button would; nothing happens elsewhere.</summary>
@@ -150,34 +151,16 @@ public sealed class InputMapper
             held[i] = held[i] is { } b && runtime.Controls.IsHeld(b.Entity.Name) ? runtime.FindButton(b.Entity.Name) : null;
     }
 
-    private static void Click(MenuButton b)
+    private void Click(MenuButton b)
     {
-        if (b.Press()) b.Release();
+        if (runtime.Controls.Press(b)) runtime.Controls.Release(b);
     }
 
-    private bool SamplePad(bool pad)
+    private void Navigate(Vector2 stick)
     {
-        var any = false;
-        if (!pad) return false;
-        for (var i = 0; i < padButtons.Length; i++) any |= device.PadDown(padButtons[i]) && !padWasDown[i];
-        return any;
-    }
-
-    private bool PadDown(GamepadButton button) => button != GamepadButton.Unknown && device.PadDown(button);
-
-    private bool PadPressed(GamepadButton button)
-    {
-        var i = Array.IndexOf(padButtons, button);
-        return i >= 0 && device.PadDown(button) && !padWasDown[i];
-    }
-
-    private void Navigate(bool pad, Vector2 stick)
-    {
-        var padDir = pad
-            ? new Vector2(
-                (device.PadDown(GamepadButton.LeftFaceRight) || stick.X > StickDeadZone ? 1 : 0) - (device.PadDown(GamepadButton.LeftFaceLeft) || stick.X < -StickDeadZone ? 1 : 0),
-                (device.PadDown(GamepadButton.LeftFaceDown) || stick.Y > StickDeadZone ? 1 : 0) - (device.PadDown(GamepadButton.LeftFaceUp) || stick.Y < -StickDeadZone ? 1 : 0))
-            : Vector2.Zero;
+        var padDir = new Vector2(
+            (pad.Down(GamepadButton.LeftFaceRight) || stick.X > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceLeft) || stick.X < -StickDeadZone ? 1 : 0),
+            (pad.Down(GamepadButton.LeftFaceDown) || stick.Y > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceUp) || stick.Y < -StickDeadZone ? 1 : 0));
         var dir = Vector2.Zero;
         if (keys.Pressed(KeyboardKey.Left) || (padDir.X < 0 && padDirWas.X >= 0)) dir = new(-1, 0);
         else if (keys.Pressed(KeyboardKey.Right) || (padDir.X > 0 && padDirWas.X <= 0)) dir = new(1, 0);
@@ -199,20 +182,18 @@ public sealed class InputMapper
     {
         buttons.Clear();
         focusable.Clear();
-        var entities = s.Entities;
-        for (var i = 0; i < entities.Count; i++)
+        var all = s.GetSystem<MenuSystem>()!.Buttons;
+        for (var i = 0; i < all.Count; i++)
         {
-            var e = entities[i];
-            if (!e.ActiveInHierarchy) continue;
-            var cs = e.Components;
-            for (var j = 0; j < cs.Count; j++)
-                if (cs[j] is MenuButton { Enabled: true } b)
-                {
-                    buttons.Add(b);
-                    // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
-                    if (b.CanPress && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
-                }
+            var b = all[i];
+            if (!b.IsActiveAndEnabled) continue;
+            // A visible screen-wide cover (the pause menu's dim) hides and blocks every button drawn before it.
+            if (!b.interactable && b.color.A > 0 && b.size.X >= Letterbox.DesignWidth && b.size.Y >= Letterbox.DesignHeight) buttons.Clear();
+            buttons.Add(b);
         }
+        foreach (var b in buttons)
+            // A clear button with no picture is a hidden tap area (a bonus): the mouse finds it, the keys do not.
+            if (b.CanPress && !b.heroControl && (b.sprite != null || b.color.A > 0)) focusable.Add(b);
         if (Focus != null && focusable.Contains(Focus)) return;
         // The focus goes to the button that took the focused one's place (a toggle), else to the first.
         MenuButton? next = null;

@@ -51,6 +51,17 @@ public static class InputNames
     /// <summary>All pad buttons a player may bind.</summary>
     public static IEnumerable<GamepadButton> PadList => PadButtons.Select(p => p.Button);
 
+    /// <summary>A key as the legend and the settings show it: the arrows drawn as arrows.</summary>
+    public static string Glyph(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Left => "←",
+        KeyboardKey.Right => "→",
+        KeyboardKey.Up => "↑",
+        KeyboardKey.Down => "↓",
+        _ => Key(key),
+    };
+
+    /// <summary>A key as the settings file names it.</summary>
     public static string Key(KeyboardKey key) => KeyWords.TryGetValue(key, out var w) ? w
         : key is >= KeyboardKey.Zero and <= KeyboardKey.Nine ? ((char)key).ToString()
         : key.ToString();

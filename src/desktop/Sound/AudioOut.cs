@@ -16,8 +16,8 @@ public sealed unsafe class AudioOut : IDisposable
     private readonly List<AudioSource> gone = [];
     private RenderSystem? system;
 
-    /// <summary>A synthesized sound: how long it lasts, and the device's copy when there is a device.</summary>
-    private sealed record Clip(float Seconds, Raylib_cs.Sound? Sound);
+    /// <summary>A synthesized sound: how long it lasts, whether it is music, and the device's copy when there is a device.</summary>
+    private sealed record Clip(float Seconds, bool Music, Raylib_cs.Sound? Sound);
 
     /// <summary>What one audio source is doing on the device.</summary>
     private sealed class Voice
@@ -29,6 +29,12 @@ public sealed unsafe class AudioOut : IDisposable
     }
 
     public AudioOut(Action<string> report) => this.report = report;
+
+    /// <summary>The player's music volume, 0 to 1, over every music source's own.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The player's effects volume, 0 to 1, over every other source's own.</summary>
+    public float EffectsVolume { get; set; } = 1f;
 
     /// <summary>Whether an audio device opened; false means silent.</summary>
     public bool Ready { get; private set; }
@@ -74,13 +80,14 @@ public sealed unsafe class AudioOut : IDisposable
         Clip clip;
         try
         {
-            var pcm = Synth.Render(new ArtSettings(sound.Settings, sound.Path + ".sound"));
-            clip = new Clip(pcm.Length / (float)Synth.SampleRate, Ready ? Upload(pcm) : null);
+            var settings = new ArtSettings(sound.Settings, sound.Path + ".sound");
+            var pcm = Synth.Render(settings);
+            clip = new Clip(pcm.Length / (float)Synth.SampleRate, settings.Text("kind", "effect") == "music", Ready ? Upload(pcm) : null);
         }
         catch (InvalidDataException ex)
         {
             report(ex.Message);
-            clip = new Clip(0f, null);
+            clip = new Clip(0f, false, null);
         }
         clips[sound] = clip;
         return clip;
@@ -121,7 +128,7 @@ public sealed unsafe class AudioOut : IDisposable
             if (voice.Sound == null && clip.Sound is { } baseSound) voice.Sound = Raylib.LoadSoundAlias(baseSound);
             if (voice.Sound is { } s)
             {
-                Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+                Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f) * (clip.Music ? MusicVolume : EffectsVolume));
                 Raylib.SetSoundPitch(s, pitch);
             }
             if (source.PlayCount != voice.PlayCount)

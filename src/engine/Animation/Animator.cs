@@ -209,7 +209,8 @@ public sealed class Animator : Component
         {
             var call = calls[nextEvent++];
             if (call == null || call.Target is Component { IsDestroyed: true }) continue;
-            call();
+            try { call(); }
+            catch (Exception ex) when (FaultSource.Note(ex, (Component)call.Target!)) { }
             if (IsDestroyed || !IsActiveAndEnabled || controller != bound) return false;
         }
         return true;

@@ -18,7 +18,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (Entity is { IsLive: true }) OnLiveStateChanged();
+            if (Entity is not { IsLive: true }) return;
+            OnLiveStateChanged();
+            if (this is not Behaviour) Entity.Scene!.Host.Trace?.Enabled(this, value);
         }
     }
 

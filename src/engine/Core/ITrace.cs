@@ -25,7 +25,20 @@ public interface ITrace
 
     void AnimationFlag(Entity e, string flag, bool value);
 
-    void Watch(Entity e);
+    /// <summary>A watched entity's place and turn, with its body's motion (<paramref name="bodyType"/> null for an entity without a body).</summary>
+    void Watch(Entity e, Vector2 velocity, string? bodyType, float gravityScale);
+
+    /// <summary>A component other than a script switched on or off.</summary>
+    void Enabled(Component c, bool on);
+
+    void SoundPlayed(Entity e, string sound);
+
+    /// <summary>A traced property ("SpriteRenderer.color") took a new value, given as text.</summary>
+    void Set(Entity e, string property, string value);
+
+    void Set(Entity e, string property, double value);
+
+    void Set(Entity e, string property, bool value);
 
     void Message(string text);
 }

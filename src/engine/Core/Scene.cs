@@ -112,7 +112,8 @@ public sealed class Scene
             if (!s.IsActiveAndEnabled) continue;
             unstarted.RemoveAt(i--);
             s.Started = true;
-            s.Start();
+            try { s.Start(); }
+            catch (Exception ex) when (FaultSource.Note(ex, s)) { }
         }
     }
 
@@ -121,7 +122,9 @@ public sealed class Scene
         for (var i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
-            if (s.Started && s.IsActiveAndEnabled) s.FixedUpdate();
+            if (!s.Started || !s.IsActiveAndEnabled) continue;
+            try { s.FixedUpdate(); }
+            catch (Exception ex) when (FaultSource.Note(ex, s)) { }
         }
     }
 
@@ -135,7 +138,9 @@ public sealed class Scene
         for (var i = 0; i < scripts.Count; i++)
         {
             var s = scripts[i];
-            if (s.Started && s.IsActiveAndEnabled) s.Update();
+            if (!s.Started || !s.IsActiveAndEnabled) continue;
+            try { s.Update(); }
+            catch (Exception ex) when (FaultSource.Note(ex, s)) { }
         }
     }
 

@@ -43,10 +43,11 @@ public sealed class ComponentRegistry
             var d = FieldDescriptor.Describe(f);
             if (d != null) fields.Add(d);
         }
-        foreach (var a in type.GetCustomAttributes(typeof(CallsAttribute), inherit: true))
-            foreach (var m in ((CallsAttribute)a).Methods)
-                if (!NamedMethods.CanCall(type, m))
-                    throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
+        var named = type.GetCustomAttributes(typeof(CallsAttribute), inherit: true).SelectMany(a => ((CallsAttribute)a).Methods);
+        if (typeof(Behaviour).IsAssignableFrom(type)) named = named.Concat(NamedMethods.NamedInCode(type));
+        foreach (var m in named)
+            if (!NamedMethods.CanCall(type, m))
+                throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
         var ct = new ComponentType(type, fields);
         byName[type.Name] = ct;
         byType[type] = ct;

@@ -1,10 +1,14 @@
+using System.Numerics;
+using Hopling.Engine.Core;
+using Hopling.Engine.Physics;
 using Hopling.Engine.Scripting;
 
 namespace Hopling.Engine.Headless;
 
 /// <summary>
 /// Runs a scene without a window: exactly 1/60 s a frame, inputs applied at the start of the frame
-/// whose unscaled time has reached them, watched entities traced after every frame.
+/// whose unscaled time has reached them; with a trace, the watched entities and fields traced after
+/// every frame.
 /// </summary>
 public sealed class SimRunner
 {
@@ -14,6 +18,7 @@ public sealed class SimRunner
     private readonly List<InputEvent> inputs;
     private readonly string inputFile;
     private readonly List<string> errors = [];
+    private readonly List<FieldWatch> fields = [];
     private int next;
 
     public SimRunner(Runtime runtime, List<InputEvent>? inputs = null, string inputFile = "inputs")
@@ -26,24 +31,41 @@ public sealed class SimRunner
 
     public Runtime Runtime => runtime;
 
+    /// <summary>Entities whose place, turn and body are traced after every frame.</summary>
     public List<string> Watch { get; } = [];
 
     /// <summary>Input lines that could not be applied (no such control in the scene at that moment).</summary>
     public IReadOnlyList<string> Errors => errors;
 
-    /// <summary>Runs the given number of frames; stops early when a scene load is refused.</summary>
+    /// <summary>Traces a script field ("ENTITY/Script.field") whenever it changes; the problem with the spec, or null.</summary>
+    public string? WatchField(string spec)
+    {
+        var watch = FieldWatch.Parse(spec, runtime.Content.Registry, out var problem);
+        if (watch != null) fields.Add(watch);
+        return problem;
+    }
+
+    /// <summary>Runs the given number of frames; stops early when a scene load is refused or a fault stops the run.</summary>
     public void Run(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             runtime.Frame(FrameTime);
-            if (runtime.Trace != null)
-                foreach (var name in Watch)
-                {
-                    var e = runtime.Scene?.Find(name);
-                    if (e != null) runtime.Trace.Watch(e);
-                }
+            if (runtime.Trace is { } trace && runtime.Scene is { } scene) TraceFrame(scene, trace);
             if (runtime.Fault != null) return;
+        }
+    }
+
+    // The watches of a traced run, after each frame; an untraced one does none of it.
+    private void TraceFrame(Scene scene, ITrace trace)
+    {
+        foreach (var f in fields) f.Check(scene, trace);
+        foreach (var name in Watch)
+        {
+            var e = scene.Find(name);
+            if (e == null) continue;
+            var body = e.Get<Body>();
+            trace.Watch(e, body?.Velocity ?? Vector2.Zero, body?.Type.ToString(), body?.GravityScale ?? 0);
         }
     }
 

@@ -44,6 +44,8 @@ public sealed class MenuButton : Component
 
     private Action? onPress;
     private Action? onRelease;
+    private Behaviour? pressOwner;
+    private Behaviour? releaseOwner;
 
     public bool IsHeld { get; private set; }
 
@@ -54,19 +56,22 @@ public sealed class MenuButton : Component
     {
         if (press.Length == 0 && release.Length == 0) return null;
         if (target == null) return inTemplate ? null : "a button with a method needs a target entity";
-        return Bind(press, out _) ?? Bind(release, out _);
+        return Bind(press, out _, out _) ?? Bind(release, out _, out _);
     }
 
     protected internal override void OnAwake()
     {
-        Bind(press, out onPress);
-        Bind(release, out onRelease);
+        MenuSystem.Of(this)?.Add(this);
+        Bind(press, out onPress, out pressOwner);
+        Bind(release, out onRelease, out releaseOwner);
     }
 
     protected internal override void OnCloned()
     {
         onPress = null;
         onRelease = null;
+        pressOwner = null;
+        releaseOwner = null;
         IsHeld = false;
     }
 
@@ -75,7 +80,7 @@ public sealed class MenuButton : Component
     {
         if (!CanPress) return false;
         IsHeld = true;
-        onPress?.Invoke();
+        Call(onPress, pressOwner);
         return true;
     }
 
@@ -87,17 +92,26 @@ public sealed class MenuButton : Component
     {
         if (!IsHeld) return false;
         IsHeld = false;
-        if (!IsDestroyed && !Entity.IsDestroyed) onRelease?.Invoke();
+        if (!IsDestroyed && !Entity.IsDestroyed) Call(onRelease, releaseOwner);
         return true;
     }
 
-    private string? Bind(string method, out Action? action)
+    private static void Call(Action? action, Behaviour? owner)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception ex) when (FaultSource.Note(ex, owner!)) { }
+    }
+
+    private string? Bind(string method, out Action? action, out Behaviour? owner)
     {
         action = null;
+        owner = null;
         if (method.Length == 0 || target == null) return null;
         foreach (var c in target.Components)
         {
             if (c is not Behaviour s) continue;
+            owner = s;
             foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (m.Name != method || m.ReturnType != typeof(void)) continue;

@@ -28,6 +28,9 @@ internal sealed class ContactPair
     /// <summary>Ended: no further begin, persist or stay goes out for it.</summary>
     public bool Dead { get; set; }
 
+    /// <summary>Ended by a collider leaving the simulation: not even a queued end goes out.</summary>
+    public bool Silenced { get; set; }
+
     /// <summary>Unit normal from A towards B (solid pairs).</summary>
     public Vector2 Normal { get; set; }
 
@@ -44,6 +47,7 @@ internal sealed class ContactPair
         Born = step;
         Announced = false;
         Dead = false;
+        Silenced = false;
         Normal = Vector2.Zero;
         RelativeVelocity = Vector2.Zero;
     }

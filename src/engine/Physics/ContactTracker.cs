@@ -21,13 +21,13 @@ namespace Hopling.Engine.Physics;
 /// lists for every overlap test of every step.
 /// </para>
 /// <para>
-/// Order of one step's events: first ends and exits (pairs that stopped touching, and pairs ended by
-/// a collider switched off, a body deactivated or destroyed since the last step), then begins and
+/// Order of one step's events: first ends and exits of pairs that stopped touching, then begins and
 /// enters in the order the pairs were found, then persists and stays in the order the pairs began.
 /// Each event goes to the scripts of side A's entity, then side B's, A being the collider that joined
-/// the scene first. Ends that happen during the dispatch (a handler switches a collider off) are
-/// appended and go out in the same dispatch; a pair that ends before its begin went out is dropped
-/// silently.
+/// the scene first. A collider leaving the simulation (switched off, destroyed, its body or entity
+/// deactivated or destroyed) ends its pairs silently, at once, even inside a dispatch: neither side
+/// gets an end or exit, and nothing queued for those pairs goes out any more. A pair that ends before
+/// its begin went out is dropped without events.
 /// </para>
 /// </remarks>
 internal sealed class ContactTracker
@@ -188,20 +188,32 @@ internal sealed class ContactTracker
         return true;
     }
 
-    /// <summary>Ends every pair of a collider that leaves the simulation; their end events go out with the next dispatch (or this one).</summary>
+    /// <summary>
+    /// Ends every pair of a collider that leaves the simulation, silently: neither side gets an end or
+    /// exit, not even one already queued for a pair that had stopped touching.
+    /// </summary>
     public void EndPairsOf(Collider c)
     {
         foreach (var p in pairs)
-            if (!p.Dead && (p.A == c || p.B == c)) End(p);
+        {
+            if (p.A != c && p.B != c) continue;
+            p.Silenced = true;
+            if (!p.Dead) Retire(p);
+        }
     }
 
     private void End(ContactPair p)
     {
         if (p.Dead) return;
+        Retire(p);
+        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
+    }
+
+    private void Retire(ContactPair p)
+    {
         p.Dead = true;
         index.Remove(p.Key);
         retired.Add(p);
-        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
     }
 
     /// <summary>Delivers the queued events, including those queued by the handlers themselves.</summary>
@@ -231,7 +243,10 @@ internal sealed class ContactTracker
             if (p.Dead) return;
             if (e.Kind == PhysicsEventKind.Begin) p.Announced = true;
         }
+        else if (p.Silenced) return;
         Send(p.A, p.B, e.Kind, p.Trigger, p.Normal, p.RelativeVelocity);
+        // A's handler may have taken a collider out of the simulation: then B hears nothing more of the pair.
+        if (e.Kind == PhysicsEventKind.End ? p.Silenced : p.Dead) return;
         Send(p.B, p.A, e.Kind, p.Trigger, -p.Normal, -p.RelativeVelocity);
     }
 
@@ -242,23 +257,29 @@ internal sealed class ContactTracker
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not IPhysicsEvents s || !s.IsActiveAndEnabled) continue;
-            if (trigger)
-            {
-                switch (kind)
-                {
-                    case PhysicsEventKind.Begin: s.TriggerEnter(other); break;
-                    case PhysicsEventKind.Persist: s.TriggerStay(other); break;
-                    default: s.TriggerExit(other); break;
-                }
-                continue;
-            }
-            var contact = new Contact(self, other, normal, relative);
+            try { Send(s, other, kind, trigger, self, normal, relative); }
+            catch (Exception ex) when (FaultSource.Note(ex, components[i])) { }
+        }
+    }
+
+    private static void Send(IPhysicsEvents s, Collider other, PhysicsEventKind kind, bool trigger, Collider self, Vector2 normal, Vector2 relative)
+    {
+        if (trigger)
+        {
             switch (kind)
             {
-                case PhysicsEventKind.Begin: s.ContactBegin(in contact); break;
-                case PhysicsEventKind.Persist: s.ContactPersist(in contact); break;
-                default: s.ContactEnd(in contact); break;
+                case PhysicsEventKind.Begin: s.TriggerEnter(other); break;
+                case PhysicsEventKind.Persist: s.TriggerStay(other); break;
+                default: s.TriggerExit(other); break;
             }
+            return;
+        }
+        var contact = new Contact(self, other, normal, relative);
+        switch (kind)
+        {
+            case PhysicsEventKind.Begin: s.ContactBegin(in contact); break;
+            case PhysicsEventKind.Persist: s.ContactPersist(in contact); break;
+            default: s.ContactEnd(in contact); break;
         }
     }
 

@@ -66,7 +66,8 @@ public sealed class SavedFile : IDisposable
         foreach (string file in (ReadOnlySpan<string>)[target, target + BackupSuffix, target + LockSuffix])
         {
             if (NativeFiles.NonRegularKind(file) is { } kind)
-                throw new UnusableFileException(file == full ? full : $"{full} (as {file})", kind);
+                throw new UnusableFileException(
+                    file == full ? full : file == target ? $"{full} (a link to {target})" : $"{file} (beside {full})", kind);
         }
         var saved = new SavedFile(full, target, what, report);
         saved.TakeLock();
@@ -168,8 +169,15 @@ public sealed class SavedFile : IDisposable
         // 3. A rename replaces the main file in one step: readers see the old or the new file, never a mix.
         File.Move(tempPath, Target, overwrite: true);
 
-        // 4. The renames reach the disk: after a power loss the folder names the new files.
-        NativeFiles.SyncFolder(folder);
+        // 4. The renames reach the disk: after a power loss the folder names the new files. Some file
+        // systems cannot sync a folder; the files themselves are flushed already, so that is no failure.
+        try
+        {
+            NativeFiles.SyncFolder(folder);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void TakeLock()
@@ -268,14 +276,15 @@ public sealed class SavedFile : IDisposable
     // not exist yet; a path that is no link is its own real file.
     private static string RealFile(string path)
     {
+        if (new FileInfo(path).LinkTarget == null) return path;
         try
         {
             return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
         }
         catch (IOException)
         {
-            // A loop of links: left to the checks and writes, which report it.
-            return path;
+            // Writing would replace the link itself.
+            throw new UnusableFileException(path, "a loop of symbolic links");
         }
     }
 

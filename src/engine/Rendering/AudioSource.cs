@@ -35,6 +35,7 @@ public sealed class AudioSource : Component
         if (clip == null) return;
         IsPlaying = true;
         PlayCount++;
+        if (Entity is { IsLive: true }) Entity.Scene!.Host.Trace?.SoundPlayed(Entity, clip.Path);
     }
 
     public void Stop() => IsPlaying = false;

@@ -14,5 +14,11 @@ public sealed class LineRenderer : Component
 
     public Color color = Color.White;
 
+    /// <summary>Width of a soft glow drawn around the line, in world units; 0 draws none.</summary>
+    public float glow;
+
+    /// <summary>Radius of a bright spot where the line ends (what stops a beam), in world units; 0 draws none.</summary>
+    public float endSpot;
+
     protected internal override void OnAwake() => RenderSystem.Of(this)?.Add(this);
 }

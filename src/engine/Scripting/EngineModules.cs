@@ -14,7 +14,7 @@ namespace Hopling.Engine.Scripting;
 /// </summary>
 internal static class EngineModules
 {
-    public static EngineParts Compose(GameContent content)
+    public static EngineParts Compose(GameContent content, GameTime clock)
     {
         var parts = new EngineParts(content);
         DataModule.AddTo(parts);
@@ -22,7 +22,7 @@ internal static class EngineModules
         AnimationModule.AddTo(parts);
         RenderingModule.AddTo(parts);
         InputModule.AddTo(parts);
-        parts.AddSystem(static scene => new Scheduler(scene));
+        parts.AddSystem(scene => new Scheduler(scene, clock));
         return parts;
     }
 }

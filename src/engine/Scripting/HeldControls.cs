@@ -17,25 +17,63 @@ public sealed class HeldControls
 
     internal HeldControls(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Presses the active control of that name; false when there is none or it is not interactable.</summary>
+    /// <summary>Every press (true) and release (false) that reached a control, by its name: what a recording writes down.</summary>
+    public event Action<string, bool>? Applied;
+
+    /// <summary>Presses the active control of that name; false when there is none, it is not interactable or the run has stopped.</summary>
     public bool Press(string name) => runtime.FindButton(name) is { } button && Press(button);
 
-    /// <summary>Presses a control found some other way (under a pointer); a hero control is remembered as held.</summary>
+    /// <summary>
+    /// Presses a control found some other way (under a pointer); a hero control is remembered as held.
+    /// A script throwing from the pressed method stops the run, as a fault in a frame does.
+    /// </summary>
     public bool Press(MenuButton button)
     {
-        if (!button.Press()) return false;
+        if (runtime.Stopped != null) return false;
+        try
+        {
+            if (!button.Press()) return false;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            runtime.Stop(ex);
+            return false;
+        }
         var name = button.Entity.Name;
         if (button.heroControl && !held.Contains(name)) held.Add(name);
+        Applied?.Invoke(name, true);
         return true;
     }
 
-    /// <summary>Lets go of the control of that name; false when it was not held down.</summary>
+    /// <summary>
+    /// Lets go of the control of that name; false when the scene has none. Letting go of one that is
+    /// not held does nothing.
+    /// </summary>
     public bool Release(string name)
     {
         held.Remove(name);
         // A press may have hidden its own button (pause hides the play layer): the pointer still lifts.
         var button = runtime.FindButton(name) ?? runtime.Scene?.FindAny(name)?.Get<MenuButton>();
-        return button?.Release() ?? false;
+        return button != null && Release(button);
+    }
+
+    /// <summary>Lets go of a control found some other way; letting go of one that is not held does nothing.</summary>
+    public bool Release(MenuButton button)
+    {
+        var name = button.Entity.Name;
+        held.Remove(name);
+        if (runtime.Stopped != null) return false;
+        var wasHeld = button.IsHeld;
+        try
+        {
+            button.Release();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            runtime.Stop(ex);
+        }
+        if (wasHeld) Applied?.Invoke(name, false);
+        return true;
     }
 
     /// <summary>Whether the hero control of that name is held, visible or not.</summary>

@@ -12,7 +12,8 @@ namespace Hopling.Engine.Scripting;
 /// The engine: one running scene, the frame loop, time, preferences, resources and the trace.
 /// Frame order: new scripts' starts → the physics steps owed (scripts' physics steps, the world step
 /// and its events) → scripts' frame steps → systems' frame steps (animation) → due delayed calls and
-/// sequence steps → end of frame: removals, preference commit, then a requested scene load.
+/// sequence steps → end of frame: removals, the values traced that changed (with a trace), preference
+/// commit, then a requested scene load.
 /// </summary>
 public sealed class Runtime : ISceneHost
 {
@@ -23,13 +24,15 @@ public sealed class Runtime : ISceneHost
     private readonly List<string> reports = [];
     private double accumulator;
     private string? requestedScene;
+    private string? refusal;
+    private ChangeWatch? changes;
 
     public Runtime(GameContent content, PreferenceStore store, ITraceSink? trace = null)
     {
         Content = content;
-        var parts = EngineModules.Compose(content);
-        systemFactories = parts.Systems;
         Time = new GameTime();
+        var parts = EngineModules.Compose(content, Time);
+        systemFactories = parts.Systems;
         if (trace != null) Trace = new Tracer(Time, trace);
         Time.Trace = Trace;
         Prefs = new Preferences(this, store);
@@ -63,13 +66,25 @@ public sealed class Runtime : ISceneHost
     /// <summary>The running scene, or null before the first successful load.</summary>
     public Scene? Scene { get; private set; }
 
-    /// <summary>Why the last scene load was refused; cleared by a successful load.</summary>
-    public string? Fault { get; private set; }
+    /// <summary>
+    /// Why the run cannot go on: the fault that stopped it, or why the last scene load was refused
+    /// (cleared by a successful load).
+    /// </summary>
+    public string? Fault => Stopped?.ToString() ?? refusal;
+
+    /// <summary>
+    /// The fault a script threw during a frame, which stopped the run: no frame runs after it, and it
+    /// was reported (so hosts print it and the trace holds it). Null while the run goes on.
+    /// </summary>
+    public ScriptFault? Stopped { get; private set; }
 
     /// <summary>Messages for the player or the log: refused loads, preference problems.</summary>
     public IReadOnlyList<string> Reports => reports;
 
     public event Action<string>? Reported;
+
+    /// <summary>Raised when a menu asks for the settings or to close; a headless run has neither and ignores it.</summary>
+    public event Action<HostRequest>? HostRequested;
 
     /// <summary>Raised at the start of every frame, after the clock has moved: the moment input is applied.</summary>
     public event Action? FrameStarted;
@@ -80,6 +95,9 @@ public sealed class Runtime : ISceneHost
         Trace?.Message(message);
         Reported?.Invoke(message);
     }
+
+    /// <summary>Passes a menu's request on to the host.</summary>
+    public void RequestHost(HostRequest request) => HostRequested?.Invoke(request);
 
     /// <summary>Loads a scene at once (start-up and tests); false, with <see cref="Fault"/> set, when refused.</summary>
     public bool LoadNow(string name)
@@ -105,8 +123,17 @@ public sealed class Runtime : ISceneHost
 
     private void Refuse(string message)
     {
-        Fault = message;
+        refusal = message;
         Report(message);
+    }
+
+    // One policy for a fault thrown into the frame loop or a press: record where it came from, report it, stop.
+    internal void Stop(Exception fault)
+    {
+        // The frame is half done: its writes are dropped, so the last good state is what stays on disk.
+        Prefs.Store.Rollback();
+        Stopped = ScriptFault.From(fault, Scene?.Name ?? "", Time.Frame);
+        Report(Stopped.ToString());
     }
 
     private bool Build(string name)
@@ -125,16 +152,30 @@ public sealed class Runtime : ISceneHost
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
-        Fault = null;
+        refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
+        if (Trace != null) (changes ??= new ChangeWatch()).Begin(scene);
         Trace?.SceneLoaded(name, scene.Index);
         Controls.SceneBuilt(sameScene);
         return true;
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; nothing once a fault has stopped the run.</summary>
     public void Frame(float unscaledDelta)
+    {
+        if (Stopped != null) return;
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Stop(ex);
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
     {
         Time.Frame++;
         Time.UnscaledDeltaTime = unscaledDelta;
@@ -166,6 +207,7 @@ public sealed class Runtime : ISceneHost
             scene.UpdateScripts();
             scene.FrameStepSystems(Time.DeltaTime);
             scene.FlushRemovals();
+            if (Trace != null) changes!.Scan(scene, Trace);
         }
         EndOfFrame();
     }
@@ -182,7 +224,7 @@ public sealed class Runtime : ISceneHost
         }
     }
 
-    /// <summary>Commits what is unsaved; call once when the game closes.</summary>
+    /// <summary>Commits what whole frames left unsaved; call once when the game closes.</summary>
     public void Shutdown()
     {
         if (Prefs.Store.IsDirty) Prefs.Store.Commit();
@@ -196,6 +238,7 @@ public sealed class Runtime : ISceneHost
         copy.LocalPosition = position;
         copy.LocalEulerAngles = new Vector3(0, 0, rotationZ);
         scene.Adopt(copy);
+        changes?.Know(copy);
         Trace?.Cloned(template.TemplatePath ?? template.Name, copy);
         return copy;
     }

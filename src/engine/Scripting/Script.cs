@@ -93,7 +93,7 @@ public abstract class Script : Behaviour, IPhysicsEvents
     protected void Destroy(Component component) => Runtime.Destroy(component);
 
     /// <summary>Calls a method of this script by name after a delay in scaled seconds.</summary>
-    protected void Invoke(string method, float delay)
+    protected void Invoke([MethodName] string method, float delay)
     {
         var call = CallCache.GetOrAdd((GetType(), method), static key => BindCall(key.Item1, key.Item2))
             ?? throw new MissingMethodException($"{GetType().Name} has no method '{method}' without arguments to call later.");
@@ -106,7 +106,7 @@ public abstract class Script : Behaviour, IPhysicsEvents
     private Scheduler Scheduler => Entity.Scene!.GetSystem<Scheduler>()!;
 
     /// <summary>Starts a timed sequence by the name of a method returning IEnumerator&lt;Wait&gt;.</summary>
-    protected void StartSequence(string method)
+    protected void StartSequence([MethodName] string method)
     {
         var start = SequenceCache.GetOrAdd((GetType(), method), static key => BindSequence(key.Item1, key.Item2))
             ?? throw new MissingMethodException($"{GetType().Name} has no sequence method '{method}' returning IEnumerator<Wait>.");

@@ -3,11 +3,12 @@ using Hopling.Engine.Core;
 namespace Hopling.Engine.Time;
 
 /// <summary>
-/// A scene's delayed calls, timed sequences and delayed destroys, run in scaled time. Entries of a
-/// destroyed entity are dropped; the whole scheduler goes with its scene. Due entries run in the
-/// order they were scheduled.
+/// A scene's delayed calls, timed sequences and delayed destroys, run in scaled time. A delay or wait
+/// counts from the clock's scaled time at the moment it was started, whether that is an input, a
+/// physics event or a frame step. Entries of a destroyed entity are dropped; the whole scheduler goes
+/// with its scene. Due entries run after the frame steps, in the order they were scheduled.
 /// </summary>
-internal sealed class Scheduler(Scene scene) : SceneSystem(scene)
+internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene)
 {
     private struct Entry
     {
@@ -19,26 +20,25 @@ internal sealed class Scheduler(Scene scene) : SceneSystem(scene)
     }
 
     private readonly List<Entry> entries = [];
-    private double now;
 
     public int Count => entries.Count;
 
     public void Call(Component owner, Action<Component> call, float delay) =>
-        entries.Add(new Entry { Owner = owner, Call = call, Due = now + delay });
+        entries.Add(new Entry { Owner = owner, Call = call, Due = clock.Time + delay });
 
     public void DestroyLater(Entity target, float delay) =>
-        entries.Add(new Entry { DestroyTarget = target, Due = now + delay });
+        entries.Add(new Entry { DestroyTarget = target, Due = clock.Time + delay });
 
     /// <summary>Runs the first step at once; schedules the rest.</summary>
     public void Start(Component owner, IEnumerator<Wait> sequence)
     {
         if (!sequence.MoveNext()) return;
-        entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = now + sequence.Current.Seconds });
+        entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = clock.Time + sequence.Current.Seconds });
     }
 
     protected internal override void FrameStep(float scaledDelta)
     {
-        now += scaledDelta;
+        var now = clock.Time;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
@@ -50,11 +50,12 @@ internal sealed class Scheduler(Scene scene) : SceneSystem(scene)
                 if (e.Call != null)
                 {
                     entries[i] = default;
-                    e.Call(e.Owner);
+                    try { e.Call(e.Owner); }
+                    catch (Exception ex) when (FaultSource.Note(ex, e.Owner)) { }
                 }
                 else if (e.Sequence != null)
                 {
-                    if (e.Sequence.MoveNext())
+                    if (Step(e.Sequence, e.Owner))
                     {
                         e.Due = now + e.Sequence.Current.Seconds;
                         entries[i] = e;
@@ -69,6 +70,13 @@ internal sealed class Scheduler(Scene scene) : SceneSystem(scene)
             }
         }
         Compact();
+    }
+
+    // A sequence's next step; a fault in it is noted on its owner as it passes.
+    private static bool Step(IEnumerator<Wait> sequence, Component owner)
+    {
+        try { return sequence.MoveNext(); }
+        catch (Exception ex) when (FaultSource.Note(ex, owner)) { return false; }
     }
 
     private void Compact()

@@ -48,6 +48,7 @@ public sealed class JsonTraceWriter : ITraceSink, IDisposable
                 json.WriteString("template", r.Name);
                 json.WriteString("entity", r.Entity);
                 WritePosition(r);
+                json.WriteNumber("rotation", Math.Round(r.Rotation, 4));
                 break;
             case TraceKind.Destroyed:
                 json.WriteString("event", "destroy");
@@ -74,6 +75,33 @@ public sealed class JsonTraceWriter : ITraceSink, IDisposable
                 json.WriteString("event", "watch");
                 json.WriteString("entity", r.Entity);
                 WritePosition(r);
+                json.WriteNumber("rotation", Math.Round(r.Rotation, 4));
+                if (r.Text == null) break;
+                json.WriteNumber("vx", Math.Round(r.Velocity.X, 4));
+                json.WriteNumber("vy", Math.Round(r.Velocity.Y, 4));
+                json.WriteString("body", r.Text);
+                json.WriteNumber("gravityScale", Math.Round(r.Value, 4));
+                break;
+            case TraceKind.Enabled:
+                json.WriteString("event", "enabled");
+                json.WriteString("entity", r.Entity);
+                json.WriteString("component", r.Name);
+                json.WriteBoolean("value", r.Value != 0);
+                break;
+            case TraceKind.Sound:
+                json.WriteString("event", "sound");
+                json.WriteString("entity", r.Entity);
+                json.WriteString("sound", r.Name);
+                break;
+            case TraceKind.SetText:
+            case TraceKind.SetNumber:
+            case TraceKind.SetFlag:
+                json.WriteString("event", "set");
+                json.WriteString("entity", r.Entity);
+                json.WriteString("property", r.Name);
+                if (r.Kind == TraceKind.SetText) json.WriteString("value", r.Text);
+                else if (r.Kind == TraceKind.SetFlag) json.WriteBoolean("value", r.Value != 0);
+                else json.WriteNumber("value", Math.Round(r.Value, 4));
                 break;
             case TraceKind.Message:
                 json.WriteString("event", "message");

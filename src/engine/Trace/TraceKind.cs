@@ -14,4 +14,9 @@ public enum TraceKind
     Flag,
     Watch,
     Message,
+    Enabled,
+    Sound,
+    SetText,
+    SetNumber,
+    SetFlag,
 }

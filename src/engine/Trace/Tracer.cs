@@ -16,8 +16,9 @@ public sealed class Tracer : ITrace
         this.sink = sink;
     }
 
-    private void Write(TraceKind kind, string? entity = null, string? name = null, double value = 0, Vector3 position = default) =>
-        sink.Write(new TraceRecord(kind, time.Frame, time.Time, time.UnscaledTime, entity, name, value, position));
+    private void Write(TraceKind kind, string? entity = null, string? name = null, double value = 0, Vector3 position = default,
+        string? text = null, float rotation = 0, Vector2 velocity = default) =>
+        sink.Write(new TraceRecord(kind, time.Frame, time.Time, time.UnscaledTime, entity, name, value, position, text, rotation, velocity));
 
     public void SceneLoaded(string name, int index) => Write(TraceKind.SceneLoaded, name: name, value: index);
 
@@ -27,7 +28,7 @@ public sealed class Tracer : ITrace
 
     public void TimeScale(float value) => Write(TraceKind.TimeScale, value: value);
 
-    public void Cloned(string template, Entity clone) => Write(TraceKind.Cloned, clone.Name, template, position: clone.Position);
+    public void Cloned(string template, Entity clone) => Write(TraceKind.Cloned, clone.Name, template, position: clone.Position, rotation: clone.RotationZ);
 
     public void Destroyed(Entity e) => Write(TraceKind.Destroyed, e.Name);
 
@@ -37,7 +38,18 @@ public sealed class Tracer : ITrace
 
     public void AnimationFlag(Entity e, string flag, bool value) => Write(TraceKind.Flag, e.Name, flag, value ? 1 : 0);
 
-    public void Watch(Entity e) => Write(TraceKind.Watch, e.Name, position: e.Position);
+    public void Watch(Entity e, Vector2 velocity, string? bodyType, float gravityScale) =>
+        Write(TraceKind.Watch, e.Name, value: gravityScale, position: e.Position, text: bodyType, rotation: e.RotationZ, velocity: velocity);
+
+    public void Enabled(Component c, bool on) => Write(TraceKind.Enabled, c.Entity.Name, c.GetType().Name, on ? 1 : 0);
+
+    public void SoundPlayed(Entity e, string sound) => Write(TraceKind.Sound, e.Name, sound);
+
+    public void Set(Entity e, string property, string value) => Write(TraceKind.SetText, e.Name, property, text: value);
+
+    public void Set(Entity e, string property, double value) => Write(TraceKind.SetNumber, e.Name, property, value);
+
+    public void Set(Entity e, string property, bool value) => Write(TraceKind.SetFlag, e.Name, property, value ? 1 : 0);
 
     public void Message(string text) => Write(TraceKind.Message, name: text);
 }

@@ -3,13 +3,13 @@ using Hopling.Engine;
 namespace Hopling.Game;
 
 /// <summary>A zone that launches its projectile once, on the hero's first entry, and then removes itself.</summary>
+[Needs(typeof(Collider), typeof(Animator))]
 public abstract class LaunchZone<T> : Script where T : Projectile
 {
-    public Entity? shuriken;
+    [Required] public Entity? shuriken;
 
     protected override string? Validate(bool inTemplate) =>
-        Required.Check(inTemplate, (nameof(shuriken), shuriken)) ??
-        (shuriken != null && shuriken.Get<T>() == null ? $"'shuriken' must carry {typeof(T).Name}" : null);
+        shuriken != null && shuriken.Get<T>() == null ? $"'shuriken' must carry {typeof(T).Name}" : null;
 
     private Collider? mycol;
     private Animator? anim;

@@ -4,6 +4,7 @@ using Hopling.Engine;
 namespace Hopling.Game;
 
 /// <summary>What a thrown blade and a thrown star share: waiting with the spin off, then launched.</summary>
+[Needs(typeof(Body), typeof(Animator), typeof(Collider))]
 public abstract class Projectile : Script
 {
     public int firlamahizix;

@@ -5,9 +5,7 @@ namespace Hopling.Game;
 /// <summary>Fire: kills the hero, and turns other bodies upside down while they are inside.</summary>
 public class alev : Script
 {
-    public Entity? ps;
-
-    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(ps), ps));
+    [Required] public Entity? ps;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -3,11 +3,10 @@ using Hopling.Engine;
 namespace Hopling.Game;
 
 /// <summary>A spike trap zone: the hero's first entry switches the zone off and springs the trap.</summary>
+[Needs(typeof(Collider))]
 public class dikentuzagıcol : Script
 {
-    public Animator? anim;
-
-    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(anim), anim));
+    [Required] public Animator? anim;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -5,9 +5,7 @@ namespace Hopling.Game;
 /// <summary>Poison: splashes where any body enters, and kills the hero.</summary>
 public class zehir : Script
 {
-    public Entity? ps;
-
-    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate, (nameof(ps), ps));
+    [Required] public Entity? ps;
 
     protected override void OnTriggerEnter(Collider other)
     {

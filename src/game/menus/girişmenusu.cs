@@ -9,16 +9,14 @@ namespace Hopling.Game;
 /// launches levels; counts the taps of the hidden bonus; and dresses the menu hero in the wardrobe.
 /// </summary>
 [Calls(nameof(episodebuton2), nameof(episodeback2), nameof(level1button2), nameof(level2button2), nameof(level3button2),
-    nameof(episode1back2), nameof(episode2back2), nameof(episode3back2), nameof(marketac2), nameof(marketback2), nameof(eveaktif))]
-public class girişmenusu : Script
+    nameof(episode1back2), nameof(episode2back2), nameof(episode3back2), nameof(marketac2), nameof(marketback2))]
+public class girişmenusu : MenuChange
 {
     /// <summary>Harder levels counted by the entry screen: keys "0" to "110".</summary>
     public const int HarderKeys = 111;
 
     /// <summary>Finished harder levels that open the impossible level.</summary>
     public const int ImposAt = 43;
-
-    private const float Half = 0.25f;
 
     [Required] public Entity? girismenu;
     [Required] public Entity? episodemenu;
@@ -48,8 +46,6 @@ public class girişmenusu : Script
     [Required] public Entity? mygm;
     [Required] public Entity? arkaplan;
     [Required] public Animator? anim;
-    [Required] public Animator? anim2;
-    [Required] public Entity? eve;
 
     public int bonus;
     [Required] public Entity? bonustext;
@@ -69,6 +65,8 @@ public class girişmenusu : Script
         if (impostext2?.Get<TextLabel>() == null) return "'impostext2' needs a TextLabel";
         if (bonusscene?.Get<Animator>() == null) return "'bonusscene' needs an Animator";
         if (eye?.Get<SpriteRenderer>() == null) return "'eye' needs a SpriteRenderer";
+        var empty = Array.IndexOf(butonlar, null);
+        if (empty >= 0) return $"butonlar[{empty}] is empty";
         for (var k = 0; k < harderbutonlar.Length; k++)
             if (harderbutonlar[k]?.Entity.Get<TextLabel>() == null) return $"harderbutonlar[{k}] needs a TextLabel caption on its entity";
         return null;
@@ -92,22 +90,6 @@ public class girişmenusu : Script
     }
 
     // ---- animated menu changes: the first step starts the transition, the second swaps the menus ----
-
-    private void Begin(string second)
-    {
-        anim2!.SetTrigger("market");
-        eve!.SetActive(false);
-        Invoke(second, Half);
-    }
-
-    private void Swap(Entity hide, Entity show)
-    {
-        hide.SetActive(false);
-        show.SetActive(true);
-        Invoke(nameof(eveaktif), Half);
-    }
-
-    public void eveaktif() => eve!.SetActive(true);
 
     public void episodebuton() => Begin(nameof(episodebuton2));
 
@@ -279,27 +261,18 @@ public class girişmenusu : Script
 
     public void jumpdegistir(int i) => Dresser.Jump(Runtime.Resources, Look, i);
 
-    public void renkkusan(int i)
-    {
-        renkdegistir(i);
-        if (i is >= 1 and <= 15) Prefs.SetInt(PrefKeys.Renk, i);
-    }
+    public void renkkusan(int i) => Equip(i, renkdegistir, PrefKeys.Renk, 15);
 
-    public void eyekusan(int i)
-    {
-        eyedegistir(i);
-        if (i is >= 1 and <= 19) Prefs.SetInt(PrefKeys.Eye, i);
-    }
+    public void eyekusan(int i) => Equip(i, eyedegistir, PrefKeys.Eye, 19);
 
-    public void tailkusan(int i)
-    {
-        taildegistir(i);
-        if (i is >= 1 and <= 10) Prefs.SetInt(PrefKeys.Tail, i);
-    }
+    public void tailkusan(int i) => Equip(i, taildegistir, PrefKeys.Tail, 10);
 
-    public void jumpkusan(int i)
+    public void jumpkusan(int i) => Equip(i, jumpdegistir, PrefKeys.Jump, 10);
+
+    /// <summary>Shows any number on the menu hero (out of range as row 1); stores only 1 to <paramref name="last"/>.</summary>
+    private void Equip(int i, Action<int> preview, string key, int last)
     {
-        jumpdegistir(i);
-        if (i is >= 1 and <= 10) Prefs.SetInt(PrefKeys.Jump, i);
+        preview(i);
+        if (i >= 1 && i <= last) Prefs.SetInt(key, i);
     }
 }

@@ -6,19 +6,15 @@ namespace Hopling.Game;
 /// The harder series' pages on the entry screen: reached from the episode chooser under the same
 /// transition as the other menus, turned one page at a time, left back to the episode chooser.
 /// </summary>
-[Calls(nameof(harderac2), nameof(harderback2), nameof(eveaktif))]
-public class hardersayfalari : Script
+[Calls(nameof(harderac2), nameof(harderback2))]
+public class hardersayfalari : MenuChange
 {
-    private const float Half = 0.25f;
-
     [Required] public Entity? episodemenu;
 
     /// <summary>Holds the pages, the series' cover and the impossible level; shown while a page is.</summary>
     [Required] public Entity? hardermenu;
 
     [Required] public Entity[] sayfalar = [];
-    [Required] public Animator? anim2;
-    [Required] public Entity? eve;
 
     private int sayfa;
 
@@ -28,36 +24,17 @@ public class hardersayfalari : Script
         return empty >= 0 ? $"sayfalar[{empty}] is empty" : null;
     }
 
-    public void harderac()
-    {
-        anim2!.SetTrigger("market");
-        eve!.SetActive(false);
-        Invoke(nameof(harderac2), Half);
-    }
+    public void harderac() => Begin(nameof(harderac2));
 
     public void harderac2()
     {
-        episodemenu!.SetActive(false);
-        hardermenu!.SetActive(true);
         Show(0);
-        Invoke(nameof(eveaktif), Half);
+        Swap(episodemenu!, hardermenu!);
     }
 
-    public void harderback()
-    {
-        anim2!.SetTrigger("market");
-        eve!.SetActive(false);
-        Invoke(nameof(harderback2), Half);
-    }
+    public void harderback() => Begin(nameof(harderback2));
 
-    public void harderback2()
-    {
-        hardermenu!.SetActive(false);
-        episodemenu!.SetActive(true);
-        Invoke(nameof(eveaktif), Half);
-    }
-
-    public void eveaktif() => eve!.SetActive(true);
+    public void harderback2() => Swap(hardermenu!, episodemenu!);
 
     public void ileri() => Show(Math.Min(sayfa + 1, sayfalar.Length - 1));
 

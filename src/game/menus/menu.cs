@@ -9,16 +9,12 @@ public class menu : Script
     /// <summary>The name of the level's music entity and of its template resource.</summary>
     public const string Music = "arkaplanmüzik";
 
-    public Entity? pausemenu;
-    public Entity? gamemenu;
-    public Entity? kararma;
-    public Entity? on;
-    public Entity? off;
-    public Animator? anim;
-
-    protected override string? Validate(bool inTemplate) => Required.Check(inTemplate,
-        (nameof(pausemenu), pausemenu), (nameof(gamemenu), gamemenu), (nameof(kararma), kararma),
-        (nameof(on), on), (nameof(off), off), (nameof(anim), anim));
+    [Required] public Entity? pausemenu;
+    [Required] public Entity? gamemenu;
+    [Required] public Entity? kararma;
+    [Required] public Entity? on;
+    [Required] public Entity? off;
+    [Required] public Animator? anim;
 
     protected override void Start()
     {

@@ -9,6 +9,7 @@ namespace Hopling.Game;
 /// end of a life. Each hero says how it starts, how its tail streams and what follows its end.
 /// </summary>
 [Calls("yerdemisorunu")]
+[Needs(typeof(Body), typeof(Collider), typeof(SpriteRenderer))]
 public abstract class HeroBase : Script
 {
     public Body? fizikkarakter;

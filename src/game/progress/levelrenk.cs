@@ -3,6 +3,7 @@ using Hopling.Engine;
 namespace Hopling.Game;
 
 /// <summary>A harder level's marker: shows "Completed" when the level was finished before.</summary>
+[Needs(typeof(TextLabel))]
 public class levelrenk : Script
 {
     public int harderhangiint;

@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Hopling.Tests;
 
-/// <summary>The options a player or packager uses around a release: the version and the icon.</summary>
-public class ReleaseOptionsTests
+/// <summary>The options of the tools around the game: the version, the icon and the level check.</summary>
+public class ToolOptionsTests
 {
     [Theory]
     [InlineData(new[] { "icon" }, "icon needs --out FILE")]
@@ -12,7 +12,8 @@ public class ReleaseOptionsTests
     [InlineData(new[] { "icon", "--out", "i.png", "--size", "big" }, "--size needs a whole number from 16 to 1024, not 'big'")]
     [InlineData(new[] { "--out", "i.png" }, "--out and --size are options of icon")]
     [InlineData(new[] { "sim", "--scene", "bolum1", "--frames", "5", "--size", "64" }, "--out and --size are options of icon")]
-    public void Bad_icon_options_are_named(string[] args, string message)
+    [InlineData(new[] { "check", "--frames", "5" }, "check takes only --scene")]
+    public void Bad_tool_options_are_named(string[] args, string message)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Equal(message, ex.Message);

@@ -2,24 +2,29 @@ using System.Diagnostics;
 
 namespace Hopling.Tests;
 
-/// <summary>The built game started on a progress path that is no regular file: refused at once, exit code 2.</summary>
-public class ProgressFileOptionTests
+/// <summary>The built game started on a progress or settings path that is no regular file: refused at once, exit code 2.</summary>
+public class SavedFileOptionTests
 {
     // "play" opens no window: the refusal comes before it, so no display is needed.
     [Theory]
     [InlineData("play", "fifo", "--prefs")]
     [InlineData("sim", "fifo", "--prefs")]
+    [InlineData("play", "device", "--prefs")]
+    [InlineData("sim", "device", "--prefs")]
     [InlineData("play", "directory", "HOPLING_PREFS")]
     [InlineData("sim", "directory", "HOPLING_PREFS")]
-    public async Task The_game_refuses_a_progress_path_that_is_no_regular_file(string command, string kind, string source)
+    [InlineData("play", "fifo", "--settings")]
+    [InlineData("play", "directory", "--settings")]
+    public async Task The_game_refuses_a_progress_or_settings_path_that_is_no_regular_file(string command, string kind, string source)
     {
         if (OperatingSystem.IsWindows()) return;
         var folder = Directory.CreateTempSubdirectory("hopling-refuse-").FullName;
         try
         {
-            var path = Path.Combine(folder, "prefs.json");
+            var path = kind == "device" ? "/dev/null" : Path.Combine(folder, "prefs.json");
             if (kind == "fifo") Process.Start("mkfifo", [path]).WaitForExit();
-            else Directory.CreateDirectory(path);
+            else if (kind == "directory") Directory.CreateDirectory(path);
+            var around = Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*");
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardError = true,
@@ -27,8 +32,10 @@ public class ProgressFileOptionTests
             };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopling.dll"));
             if (command == "sim") foreach (var a in (string[])["sim", "--scene", "girişekranı", "--frames", "1"]) start.ArgumentList.Add(a);
-            if (source == "--prefs") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(path); }
-            else start.Environment["HOPLING_PREFS"] = path;
+            if (source == "HOPLING_PREFS") start.Environment["HOPLING_PREFS"] = path;
+            else { start.ArgumentList.Add(source); start.ArgumentList.Add(path); }
+            // The progress file beside it is a good one, in its own folder, so the refusal is the settings'.
+            if (source == "--settings") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(Path.Combine(folder + "-prefs", "prefs.json")); }
             start.Environment.Remove("DISPLAY");
 
             using var game = Process.Start(start)!;
@@ -39,13 +46,15 @@ public class ProgressFileOptionTests
 
             Assert.Equal(2, game.ExitCode);
             var message = await errors;
-            Assert.Contains($"{source}: {path} is {(kind == "fifo" ? "a FIFO" : "a directory")}", message);
-            Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+            var named = kind switch { "fifo" => "a FIFO", "device" => "a character device", _ => "a directory" };
+            Assert.Contains($"{source}: {path} is {named}", message);
+            Assert.Equal(around, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*"));
             if (kind == "directory") Assert.Empty(Directory.GetFileSystemEntries(path));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder + "-prefs")) Directory.Delete(folder + "-prefs", recursive: true);
         }
     }
 }
