@@ -39,12 +39,15 @@ public static class BenchCommand
         var steps = physics.StepCount;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var allocating = 0;
+        var firstEntities = scene.Entities.Count;
+        var mostEntities = firstEntities;
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Frame(SimRunner.FrameTime);
             if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+            mostEntities = Math.Max(mostEntities, scene.Entities.Count);
         }
         var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -67,6 +70,8 @@ public static class BenchCommand
             frameMs, stepMs, stepMs > 0 ? frameMs / stepMs : 0));
         stdout.WriteLine(string.Format(c, "allocated per frame: {0:0.#} bytes (budget 0); {1} bytes in all, in {2} of the {3} frames",
             allocated / (double)frames, allocated, allocating, frames));
+        stdout.WriteLine(string.Format(c, "entities: {0} when measuring began, {1} at the end, at most {2}",
+            firstEntities, scene.Entities.Count, mostEntities));
         return 0;
     }
 }
