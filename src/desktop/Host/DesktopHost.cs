@@ -207,7 +207,7 @@ public sealed class DesktopHost : IDisposable
                 var dt = shooting ? real : real * settings.GameSpeed / 100f;
                 // A fault in a script stops the runtime with a readable message, shown instead of the scene.
                 runtime.Frame(dt);
-                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
+                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
@@ -221,7 +221,8 @@ public sealed class DesktopHost : IDisposable
         if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
         else
         {
-            renderer!.Draw(runtime.Scene, input!);
+            renderer!.TimeScale = runtime.Time.TimeScale;
+            renderer.Draw(runtime.Scene, input!);
             levelMarks.Draw(runtime, input!.Shown);
             if (runtime.Scene.Index == 0) DrawVersion();
             if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
