@@ -5,8 +5,7 @@ namespace Hopling.Tests;
 
 public class PlatformTests
 {
-    private static TestGame Scene(string extra) =>
-        TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/hero.scene"] = HeroScene.Floor + "\n" + HeroScene.Hero + "\n" + extra }, "hero", null, typeof(recorder));
+    private static TestGame Scene(string extra) => HeroScene.Create(extra, null, "hero", typeof(recorder));
 
     private static string Crate(string id, float x, float y, float size = 0.5f, string more = "") => $"""
         entity {id}
@@ -17,6 +16,16 @@ public class PlatformTests
             size: {size}, {size}
             friction: 0
         {more}
+        """;
+
+    /// <summary>A returning slab high above the floor, with its home where it stands.</summary>
+    private const string HighSlab = """
+        entity home
+          position: 0, 40
+        entity slab from Templates/returningslab
+          position: 0, 40
+          yeredüşenzemin
+            trans: @home
         """;
 
     private static int FrameOf(TestGame g, string entity, string trigger) =>
@@ -104,15 +113,7 @@ public class PlatformTests
     [Fact]
     public void A_returning_slab_snaps_home_after_each_contact_and_carries_what_rests_on_it()
     {
-        var scene = """
-            entity home
-              position: 0, 40
-            entity slab from Templates/returningslab
-              position: 0, 40
-              yeredüşenzemin
-                trans: @home
-              recorder
-            """ + "\n" + Crate("a", -0.5f, 40.5f) + Crate("b", 0.5f, 50f) + Crate("c", 0f, 60f);
+        var scene = HighSlab + "\n  recorder\n" + Crate("a", -0.5f, 40.5f) + Crate("b", 0.5f, 50f) + Crate("c", 0f, 60f);
         using var g = Scene(scene);
         var slab = g.Find("slab");
         var b = g.Find("b");
@@ -157,15 +158,7 @@ public class PlatformTests
     [Fact]
     public void A_returning_slab_snaps_home_a_quarter_second_after_bitis()
     {
-        var scene = """
-            entity home
-              position: 0, 40
-            entity slab from Templates/returningslab
-              position: 0, 40
-              yeredüşenzemin
-                trans: @home
-            """;
-        using var g = Scene(scene);
+        using var g = Scene(HighSlab);
         var hero = g.Find("hero");
         var slab = g.Find("slab");
         hero.Position = new Vector3(0, 40.7f, 0);
