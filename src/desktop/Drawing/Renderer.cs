@@ -153,7 +153,7 @@ public sealed class Renderer
         {
             var b = shown[i];
             if (b.heroControl && input.GamepadInUse) continue;
-            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
+            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Hover), ReferenceEquals(b, input.Armed));
             // A screen text on a button's own entity is its caption, drawn on it.
             if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }

@@ -82,9 +82,9 @@ public sealed class DesktopHost : IDisposable
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
         painter = new OverlayPainter(text);
-        settingsMenu = new SettingsMenu(settings, painter);
+        settingsMenu = new SettingsMenu(settings);
         settingsMenu.Changed += SettingsChanged;
-        quitPrompt = new QuitPrompt(painter);
+        quitPrompt = new QuitPrompt();
         levelCard = new LevelCard(text);
         levelMarks = new LevelMarks(text);
         levelWatch.Completed += () => levelCard.Show(levelWatch.Seconds, levelWatch.Deaths, Raylib.GetTime());
@@ -107,7 +107,8 @@ public sealed class DesktopHost : IDisposable
         {
             try
             {
-                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read);
+                // Unbuffered, so whoever reads the file sees every event as it happens.
+                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 trace = new JsonTraceWriter(traceFile);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -226,8 +227,8 @@ public sealed class DesktopHost : IDisposable
             if (runtime.Scene.Index == 0) DrawVersion();
             if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
             levelCard.Draw(Raylib.GetTime());
-            if (settingsMenu.IsOpen) settingsMenu.Draw();
-            else if (quitPrompt.IsOpen) quitPrompt.Draw();
+            if (settingsMenu.IsOpen) settingsMenu.Draw(painter);
+            else if (quitPrompt.IsOpen) quitPrompt.Draw(painter);
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();
