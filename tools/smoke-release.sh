@@ -14,6 +14,11 @@ tar -C "$work" -xzf "$archive"
 game=$(echo "$work"/hopling-*-linux-x64)
 mkdir -p "$work/home" "$work/bin"
 
+# The font the game draws its texts with ships in the archive, with its licence.
+for f in DejaVuSans-Bold.ttf DejaVuSans-LICENSE.txt; do
+  [ -s "$game/content/Fonts/$f" ] || { echo "smoke: the archive lacks content/Fonts/$f" >&2; exit 1; }
+done
+
 # A clean environment: nothing but a home folder (and, for the window, a display).
 run() { env -i HOME="$work/home" PATH="$work/bin" "$@"; }
 

@@ -39,6 +39,13 @@ public class InputMapperTests
             press: episodeback
             label: Back
             center: 110, 60
+        entity deeper
+          parent: below
+          MenuButton
+            target: @menu
+            press: bonuskod
+            label: Episode 1
+            center: 640, 300
         """;
 
     private static DeskInput Level(string extra = "entity nothing\n") =>
@@ -115,7 +122,7 @@ public class InputMapperTests
         Assert.Equal("play", d.Mapper.Focus?.Entity.Name);
 
         d.Press(KeyboardKey.Enter);
-        Assert.Equal("back", d.Mapper.Focus?.Entity.Name);
+        Assert.Equal("deeper", d.Mapper.Focus?.Entity.Name);
         d.Press(KeyboardKey.Escape);
         Assert.Equal(0, asked);
         Assert.Equal("play", d.Mapper.Focus?.Entity.Name);
@@ -143,7 +150,7 @@ public class InputMapperTests
 
         d.Device.Mouse = resume;
         d.Frame();
-        Assert.Equal("devambuton", d.Mapper.Focus?.Entity.Name);
+        Assert.Equal("devambuton", d.Mapper.Hover?.Entity.Name);
         d.Device.MouseDown = true;
         d.Frame();
         d.Device.MouseDown = false;
@@ -177,5 +184,18 @@ public class InputMapperTests
         }
         Assert.Equal(["devambuton", "yenidenbuton", "anamenubuton", "musicoff", "ayarlarbuton", "cikisbuton", "cikisbuton", "cikisbuton"], focused);
         Assert.Single(d.Game.Trace.Of(TraceKind.SceneLoaded));
+    }
+
+    [Fact]
+    public void Each_press_of_an_arrow_in_a_slow_frame_moves_the_focus_one_button()
+    {
+        var d = Level();
+        d.Frame(5);
+        d.Press(KeyboardKey.Escape);
+        d.Device.Tap(KeyboardKey.Down);
+        d.Device.Tap(KeyboardKey.Down);
+        d.Frame();
+
+        Assert.Equal("anamenubuton", d.Mapper.Focus?.Entity.Name);
     }
 }

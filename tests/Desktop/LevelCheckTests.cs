@@ -65,6 +65,20 @@ public class LevelCheckTests
     }
 
     [Theory]
+    [InlineData("nouveau", "tolerance 1  (needs 3)", 1)]
+    [InlineData("harder_nouveau", "tolerance 1", 0)]
+    public void A_level_not_yet_in_the_list_is_checked_by_name(string name, string verdict, int expectedExit)
+    {
+        using var g = Levels(2.8f, ($"{name}.txt", "0 press sagbuton\n0.35 click ziplabuton\n"));
+        File.Copy(Path.Combine(g.Content.Root, "Scenes", "cukur.scene"), Path.Combine(g.Content.Root, "Scenes", $"{name}.scene"));
+        var output = new StringWriter();
+        var exit = CheckCommand.Run(CommandLine.Parse(["check", "--scene", name]), output, TextWriter.Null, g.Content);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith(verdict, Assert.Single(lines, l => l.StartsWith(name + " ", StringComparison.Ordinal)));
+        Assert.Equal(expectedExit, exit);
+    }
+
+    [Theory]
     // index, frames, expected time or null when the move is not allowed
     [InlineData(0, -1, null)]          // before the start
     [InlineData(0, 3, 0.05)]           // the press moves, still before its release

@@ -1,16 +1,16 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Hopling.Tests;
 
 /// <summary>The built game in a real window under a virtual X server, photographed.</summary>
+[Collection(ExternalProcess.WindowCollection)]
 public class ScreenshotTests(ITestOutputHelper output)
 {
     [Fact]
     public void Screenshot_of_the_showcase_shows_a_drawn_scene()
     {
-        if (!OnPath("xvfb-run"))
+        if (!ExternalProcess.OnPath("xvfb-run"))
         {
             // CI installs it, so there a missing one is a failure; a developer's machine may go without.
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is not installed; CI must install xvfb");
@@ -20,7 +20,7 @@ public class ScreenshotTests(ITestOutputHelper output)
         var png = Path.Combine(Path.GetTempPath(), $"hopling-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, errors) = Run("xvfb-run", "-a", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
                 Path.Combine(AppContext.BaseDirectory, "Hopling.dll"), "--screenshot", png, "--frames", "30", "--scene", "vitrin");
             Assert.True(exit == 0, $"exit {exit}: {errors}");
             Assert.True(File.Exists(png), "no picture was saved");
@@ -49,24 +49,5 @@ public class ScreenshotTests(ITestOutputHelper output)
         {
             File.Delete(png);
         }
-    }
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
-
-    private static (int Exit, string Errors) Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out after 2 minutes");
-        }
-        return (p.ExitCode, errors.Result + stdout.Result);
     }
 }

@@ -40,12 +40,12 @@ public class BombTests
         Assert.Equal(0, Deaths(g));
     }
 
-    // Where the hero stands when the bomb goes off (mesafe 1.4 around x = 6; the hero's radius is 0.45),
+    // Where the hero stands when the bomb goes off (mesafe 1 around x = 6; the hero's radius is 0.45),
     // and whether it dies. A collider on the hero's layer without the hero script is passed over.
     [Theory]
     [InlineData("hero", 6.5f, 1)]
-    [InlineData("hero", 7.7f, 1)]
-    [InlineData("hero", 8f, 0)]
+    [InlineData("hero", 7.35f, 1)]
+    [InlineData("hero", 7.6f, 0)]
     [InlineData("hero", 3f, 0)]
     [InlineData("crate", 6.5f, 0)]
     public void The_blast_judges_the_hero_where_it_is_at_the_explosion(string who, float x, int deaths)

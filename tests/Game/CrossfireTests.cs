@@ -68,4 +68,20 @@ public class CrossfireTests
         Assert.Equal(6, volleys.Count);
         Assert.InRange(volleys[3] - volleys[0], 77, 79);
     }
+
+    [Fact]
+    public void Its_own_fire_kills_a_hero_who_stays_and_every_arm_ends_itself()
+    {
+        using var g = HeroScene.Create("""
+            entity crossfire from Templates/crossfire
+              position: 6, 0.5
+            """);
+        Place(g, 6);
+        g.Step(40);
+        Assert.Single(g.Trace.Triggers("hero"), t => t == "olme");
+        Assert.Contains(g.Scene.Entities, e => e.Name == "firearm");
+        g.Step(60);
+        Assert.Equal(12, g.Trace.Of(TraceKind.Cloned).Count(r => r.Name == "Templates/firearm"));
+        Assert.DoesNotContain(g.Scene.Entities, e => e.Name == "firearm");
+    }
 }

@@ -176,6 +176,7 @@ public class EntryScreenTests
         star.Position2D = g.Find("mygm").Position2D + new System.Numerics.Vector2(0, 0.2f);
         g.Step();
         Assert.Equal("Stars: 1", g.Get<TextLabel>("bonuscount").text);
+        Assert.Equal(1, g.Get<AudioSource>("bonuschime").PlayCount);
         Assert.True(star.Position2D.Y > 5);
         Tap(g, "pausebuton", 2);
         Assert.Equal(2, g.Trace.Of(TraceKind.SceneLoaded).Count(r => r.Name == HoplingGame.EntryScene));

@@ -5,8 +5,7 @@ namespace Hopling.Tests;
 
 public class FieldTests
 {
-    private static TestGame Scene(string extra) =>
-        TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/hero.scene"] = HeroScene.Floor + "\n" + HeroScene.Hero + "\n" + extra }, "hero", null, typeof(probe));
+    private static TestGame Scene(string extra) => HeroScene.Create(extra, null, "hero", typeof(probe));
 
     private static TestGame Level(string extra) =>
         TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/level.scene"] = LevelScene.Level(extra) }, "level", null, typeof(probe));

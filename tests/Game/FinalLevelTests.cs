@@ -48,7 +48,8 @@ public class FinalLevelTests
     public void The_final_level_opens_after_the_last_level_before_it_on_the_entry_screen()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt(PrefKeys.Bolumsistemi, 7);
+        // Level 8 comes before it: finishing it stores 8.
+        store.SetInt(PrefKeys.Bolumsistemi, 8);
         using var g = TestGame.WithGameContent(new Dictionary<string, string>(), HoplingGame.EntryScene, store);
         g.Step();
         var button = g.Get<MenuButton>("level9");

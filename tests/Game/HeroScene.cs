@@ -43,6 +43,6 @@ public static class HeroScene
         """;
 
     /// <summary>The hero on the floor with extra entities, loaded as scene "hero".</summary>
-    public static TestGame Create(string extra = "", PreferenceStore? store = null, string name = "hero") =>
-        TestGame.WithGameContent(new Dictionary<string, string> { [$"Scenes/{name}.scene"] = Floor + "\n" + Hero + "\n" + extra }, name, store);
+    public static TestGame Create(string extra = "", PreferenceStore? store = null, string name = "hero", params Type[] scripts) =>
+        TestGame.WithGameContent(new Dictionary<string, string> { [$"Scenes/{name}.scene"] = Floor + "\n" + Hero + "\n" + extra }, name, store, scripts);
 }

@@ -5,8 +5,7 @@ namespace Hopling.Tests;
 
 public class PlatformTests
 {
-    private static TestGame Scene(string extra) =>
-        TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/hero.scene"] = HeroScene.Floor + "\n" + HeroScene.Hero + "\n" + extra }, "hero", null, typeof(recorder));
+    private static TestGame Scene(string extra) => HeroScene.Create(extra, null, "hero", typeof(recorder));
 
     private static string Crate(string id, float x, float y, float size = 0.5f, string more = "") => $"""
         entity {id}
@@ -17,6 +16,16 @@ public class PlatformTests
             size: {size}, {size}
             friction: 0
         {more}
+        """;
+
+    /// <summary>A returning slab high above the floor, with its home where it stands.</summary>
+    private const string HighSlab = """
+        entity home
+          position: 0, 40
+        entity slab from Templates/returningslab
+          position: 0, 40
+          yeredüşenzemin
+            trans: @home
         """;
 
     private static int FrameOf(TestGame g, string entity, string trigger) =>
@@ -36,20 +45,20 @@ public class PlatformTests
         g.Step(20);
         Assert.Same(platform, hero.Parent);
         var local = hero.LocalPosition;
-        // The ride goes 4 m right from 0.5 s to 2.5 s, waits, and comes back by 5 s.
+        // The ride goes 5 m right from 1.5 s to 4 s, waits, and comes back by 8 s.
         var far = 0f;
-        for (var i = 0; i < 290; i++)
+        for (var i = 0; i < 480; i++)
         {
             g.Step();
             Assert.Equal(local.X, hero.LocalPosition.X, 0.02f);
             Assert.Equal(local.Y, hero.LocalPosition.Y, 0.03f);
             far = MathF.Max(far, hero.Position.X);
         }
-        Assert.Equal(4f, far, 0.05f);
+        Assert.Equal(5f, far, 0.05f);
         Assert.Equal(0f, hero.Position.X, 0.1f);
 
-        // Jumping off while the platform rides away: the hero goes straight up, the platform on.
-        g.Step(40);
+        // Jumping off as the platform sets off again: the hero goes straight up, the platform on.
+        g.Step(75);
         g.Runtime.Press("zipla");
         g.Step(6);
         Assert.Null(hero.Parent);
@@ -104,15 +113,7 @@ public class PlatformTests
     [Fact]
     public void A_returning_slab_snaps_home_after_each_contact_and_carries_what_rests_on_it()
     {
-        var scene = """
-            entity home
-              position: 0, 40
-            entity slab from Templates/returningslab
-              position: 0, 40
-              yeredüşenzemin
-                trans: @home
-              recorder
-            """ + "\n" + Crate("a", -0.5f, 40.5f) + Crate("b", 0.5f, 50f) + Crate("c", 0f, 60f);
+        var scene = HighSlab + "\n  recorder\n" + Crate("a", -0.5f, 40.5f) + Crate("b", 0.5f, 50f) + Crate("c", 0f, 60f);
         using var g = Scene(scene);
         var slab = g.Find("slab");
         var b = g.Find("b");
@@ -157,15 +158,7 @@ public class PlatformTests
     [Fact]
     public void A_returning_slab_snaps_home_a_quarter_second_after_bitis()
     {
-        var scene = """
-            entity home
-              position: 0, 40
-            entity slab from Templates/returningslab
-              position: 0, 40
-              yeredüşenzemin
-                trans: @home
-            """;
-        using var g = Scene(scene);
+        using var g = Scene(HighSlab);
         var hero = g.Find("hero");
         var slab = g.Find("slab");
         hero.Position = new Vector3(0, 40.7f, 0);
@@ -201,7 +194,18 @@ public class PlatformTests
     [Fact]
     public void A_wall_melts_with_erime_on_every_touch_and_is_gone_half_a_second_after_the_first()
     {
-        var scene = "entity wall from Templates/meltwall\n  position: 3, 1.5\n" + Crate("crate", 3.4f, 4);
+        // A wall that stands still while it melts, so each body touches it once.
+        var scene = """
+            entity wall
+              position: 3, 1.5
+              Body
+                type: Static
+              BoxCollider
+                size: 1, 3
+              Animator
+              eriyenduvar
+                anim: @wall
+            """ + "\n" + Crate("crate", 3.4f, 4);
         using var g = Scene(scene);
         g.Runtime.Press("sag");
         var wall = g.Find("wall");

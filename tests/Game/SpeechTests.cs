@@ -214,4 +214,17 @@ public class SpeechTests
         g.Step(90);
         Assert.False(g.Find("panel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, "Walk with ←/→\u00A0or\u00A0A/D and jump with Space,\u00A0↑\u00A0or\u00A0W. Esc pauses the game.")]
+    [InlineData(true, "Walk with the d-pad and jump with A. Start pauses the game.")]
+    public void The_first_level_greets_a_new_player_with_the_controls_of_the_device_in_use(bool pad, string hint)
+    {
+        using var g = TestGame.WithGameContent(new Dictionary<string, string>(), "bolum1");
+        if (pad) g.Runtime.ControlWords = new ControlWords("the d-pad", "A", "Start");
+        g.Seconds(5);
+        var panel = g.Find("hintwalk").FindChild("panel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(hint, panel.Get<TextLabel>()!.text);
+    }
 }

@@ -100,6 +100,37 @@ public class TurretTests
         Assert.Equal(shots.Where(f => f == 30), Shots(g, 1));
     }
 
+    public static TheoryData<string, string, int[]> Offsets => new()
+    {
+        { "fanturret", "uçlutakiplisilahmain", [0, 20, -20, 0, 20, -20] },
+        { "sweepturret", "üçlütakipliseri", [20, 0, -20, 0, 20, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offsets))]
+    public void Shots_fly_turned_from_the_aim_by_the_turrets_own_offsets(string template, string script, int[] offsets)
+    {
+        using var g = Turret(template, script);
+        var head = g.Find("head");
+        Place(g, Inside);
+        var seen = new HashSet<Entity>();
+        var angles = new List<int>();
+        for (var i = 0; i < 200 && angles.Count < offsets.Length; i++)
+        {
+            g.Step();
+            foreach (var shot in g.Scene.Entities.Where(e => e.Name == "shot" && seen.Add(e)))
+            {
+                var (aim, up) = (head.Up, shot.Up);
+                angles.Add((int)MathF.Round(MathF.Atan2(aim.X * up.Y - aim.Y * up.X, Vector2.Dot(aim, up)) * 180 / MathF.PI));
+            }
+        }
+        Assert.Equal(offsets, angles);
+        // A shot flies along its own up direction.
+        g.Step();
+        var flying = g.Scene.Entities.First(e => e.Name == "shot");
+        Assert.True(Vector2.Distance(flying.Up * 9, flying.Get<Body>()!.Velocity) < 0.01f);
+    }
+
     [Fact]
     public void A_turret_out_of_range_keeps_turning_to_the_hero_and_holds_fire()
     {

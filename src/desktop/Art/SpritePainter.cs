@@ -277,14 +277,15 @@ public static class SpritePainter
         for (var i = 0; i < barrels; i++)
         {
             var a = (i - (barrels - 1) / 2f) * turn * (MathF.PI / 180f);
-            var tip = hub + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 58;
-            c.Fill(p => Sdf.Segment(p, hub, tip, 11), Shade(metal, 0.5f));
-            c.Fill(p => Sdf.Segment(p, hub, tip, 7), Shade(metal, 0.85f));
-            c.Fill(p => Sdf.Circle(p, tip, 6), new Color(0.95f, 0.3f, 0.2f));
+            var tip = hub + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 50;
+            c.Fill(p => Sdf.Segment(p, hub, tip, 13), Shade(metal, 0.45f));
+            c.Fill(p => Sdf.Segment(p, hub, tip, 9), Shade(metal, 0.9f));
+            c.Fill(p => Sdf.Circle(p, tip, 8), new Color(0.95f, 0.3f, 0.2f));
+            c.Fill(p => Sdf.Circle(p, tip, 4), new Color(1f, 0.8f, 0.5f));
         }
-        c.Fill(p => Sdf.Circle(p, hub, 34), Shade(metal, 0.45f));
-        c.Fill(p => Sdf.Circle(p, hub, 30), p => Shade(metal, 1.15f - 0.4f * Smooth(-30, 30, p.X - hub.X + p.Y - hub.Y)));
-        c.Fill(p => Sdf.Ring(p, hub, 20, 3), Shade(metal, 0.6f));
+        c.Fill(p => Sdf.Circle(p, hub, 30), Shade(metal, 0.45f));
+        c.Fill(p => Sdf.Circle(p, hub, 26), p => Shade(metal, 1.15f - 0.4f * Smooth(-26, 26, p.X - hub.X + p.Y - hub.Y)));
+        c.Fill(p => Sdf.Ring(p, hub, 16, 3), Shade(metal, 0.6f));
         return c;
     }
 

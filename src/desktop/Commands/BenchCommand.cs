@@ -74,7 +74,13 @@ public static class BenchCommand
         for (var i = 0; i < WarmUpFrames; i++) runtime.Frame(SimRunner.FrameTime);
 
         var meter = new FrameMeter();
-        for (var i = 0; i < frames && runtime.Stopped == null; i++) meter.Frame(runtime);
+        var firstEntities = scene.Entities.Count;
+        var mostEntities = firstEntities;
+        for (var i = 0; i < frames && runtime.Stopped == null; i++)
+        {
+            meter.Frame(runtime);
+            mostEntities = Math.Max(mostEntities, scene.Entities.Count);
+        }
         if (runtime.Stopped != null) return 2;
         if (runtime.Scene != scene)
         {
@@ -85,6 +91,8 @@ public static class BenchCommand
         stdout.WriteLine(string.Format(c, "bench: scene '{0}'{1}, {2} bodies, {3} touching pairs, {4} frames after {5} warm-up frames",
             sceneName, fill == null ? "" : ", " + fill.Title, physics.BodyCount, physics.ContactCount, frames, WarmUpFrames));
         meter.Print(stdout);
+        stdout.WriteLine(string.Format(c, "entities: {0} when measuring began, {1} at the end, at most {2}",
+            firstEntities, scene.Entities.Count, mostEntities));
         return 0;
     }
 

@@ -12,8 +12,10 @@ namespace Hopling.Desktop;
 public static class CheckCommand
 {
     /// <summary>Main-series levels forgive any single input three frames early or late; harder ones one frame.</summary>
+    /// <summary>A scene file not yet in the list counts as a harder level when its name starts with "harder".</summary>
     public static int RequiredTolerance(string scene, int index) =>
-        scene == HoplingGame.ImpossibleScene ? 0 : index > HoplingGame.LastMainIndex ? 1 : 3;
+        scene == HoplingGame.ImpossibleScene ? 0
+        : index > HoplingGame.LastMainIndex || (index < 0 && scene.StartsWith("harder", StringComparison.Ordinal)) ? 1 : 3;
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
@@ -21,7 +23,11 @@ public static class CheckCommand
         if (content == null) return 2;
         var failed = false;
         var solutions = new List<Solution>();
-        foreach (var (index, name) in content.Scenes.Entries.OrderBy(e => e.Key))
+        var scenes = content.Scenes.Entries.OrderBy(e => e.Key).ToList();
+        // A level being made may be checked before it has its place in the list.
+        if (options.Scene != null && content.Scenes.IndexOf(options.Scene) < 0 && File.Exists(content.SceneFile(options.Scene)))
+            scenes.Add(new KeyValuePair<int, string>(-1, options.Scene));
+        foreach (var (index, name) in scenes)
         {
             if (options.Scene != null && options.Scene != name) continue;
             var runtime = HoplingGame.CreateRuntime(content, PreferenceStore.InMemory());
@@ -34,7 +40,7 @@ public static class CheckCommand
             var files = SolutionFiles.Of(content, name);
             if (files.Count == 0)
             {
-                if (index > 0 && index < HoplingGame.FirstOutsideIndex && HoplingGame.IsLevel(runtime.Scene!))
+                if (index != 0 && index < HoplingGame.FirstOutsideIndex && HoplingGame.IsLevel(runtime.Scene!))
                 {
                     stdout.WriteLine($"{name}: a level without a solution in {content.Relative(SolutionFiles.Folder(content))}");
                     failed = true;

@@ -16,13 +16,18 @@ public sealed class ButtonDrawer
         this.text = text;
     }
 
-    /// <summary>Draws a button; <paramref name="armed"/> when the mouse went down on it and has not let go.</summary>
-    public void Draw(MenuButton b, bool focused, bool armed)
+    /// <summary>
+    /// Draws a button: ringed when focused, lighter under the mouse, pressed in while held or while the
+    /// mouse that went down on it has not let go.
+    /// </summary>
+    public void Draw(MenuButton b, bool focused, bool hovered, bool armed)
     {
         var down = b.IsHeld || armed;
         var size = down ? b.size * 0.94f : b.size;
         var rect = new Rectangle(b.center.X - size.X / 2, b.center.Y - size.Y / 2, size.X, size.Y);
-        var tint = down ? new Engine.Core.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A) : b.color;
+        var tint = down ? new Engine.Core.Color(b.color.R * 0.8f, b.color.G * 0.8f, b.color.B * 0.8f, b.color.A)
+            : hovered && b.CanPress ? new Engine.Core.Color(Lighter(b.color.R), Lighter(b.color.G), Lighter(b.color.B), b.color.A)
+            : b.color;
         // A button that does something but is switched off (a locked level) is drawn grey with a padlock.
         var locked = !b.interactable && (b.press.Length > 0 || b.release.Length > 0);
         if (locked) tint = Grey(tint);
@@ -72,4 +77,6 @@ public sealed class ButtonDrawer
         Raylib.DrawRectangleRounded(body, 0.3f, 4, new Raylib_cs.Color(250, 205, 70, 255));
         Raylib.DrawCircleV(new Vector2(at.X, at.Y + s * 0.17f), s * 0.08f, shackle);
     }
+
+    private static float Lighter(float channel) => channel + (1 - channel) * 0.25f;
 }

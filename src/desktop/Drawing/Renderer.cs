@@ -20,6 +20,9 @@ public sealed class Renderer
     private readonly LabelDrawer labelDrawer;
     private SpriteRenderer[] sorted = new SpriteRenderer[64];
 
+    /// <summary>The world's time scale this frame: slow motion (between 0 and 1) tints the world violet.</summary>
+    public float TimeScale { get; set; } = 1f;
+
     public Renderer(Art art, TextDrawer text)
     {
         this.art = art;
@@ -52,6 +55,8 @@ public sealed class Renderer
                 var line = lines[l];
                 if (line.IsActiveAndEnabled) LineDrawer.Draw(line, view);
             }
+            if (TimeScale is > 0f and < 1f)
+                Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight, new Raylib_cs.Color(110, 70, 200, (int)(90 * (1f - TimeScale))));
             var labels = system.Labels;
             for (var t = 0; t < labels.Count; t++)
             {
@@ -148,7 +153,7 @@ public sealed class Renderer
         {
             var b = shown[i];
             if (b.heroControl && input.GamepadInUse) continue;
-            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Armed));
+            buttons.Draw(b, ReferenceEquals(b, input.Focus), ReferenceEquals(b, input.Hover), ReferenceEquals(b, input.Armed));
             // A screen text on a button's own entity is its caption, drawn on it.
             if (b.Entity.Get<TextLabel>() is { screenSpace: true } caption) DrawScreenLabel(caption, b.center);
         }

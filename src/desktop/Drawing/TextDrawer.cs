@@ -28,6 +28,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private readonly bool own;
     private byte[] buffer = new byte[256];
+    private char[] chars = new char[128];
 
     public TextDrawer()
     {
@@ -118,9 +119,14 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         // A text cut between the two halves of a pair (typing one unit at a time) draws without the half.
         if (text.Length > 0 && char.IsHighSurrogate(text[^1])) text = text[..^1];
-        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // Raylib gives the no-break space no width: it draws as a plain space (lines were broken before).
+        if (text.Length > chars.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+        text.CopyTo(chars);
+        var plain = chars.AsSpan(0, text.Length);
+        plain.Replace('\u00A0', ' ');
+        var need = Encoding.UTF8.GetMaxByteCount(plain.Length) + 1;
         if (need > buffer.Length) buffer = new byte[Math.Max(need, buffer.Length * 2)];
-        var n = Encoding.UTF8.GetBytes(text, buffer);
+        var n = Encoding.UTF8.GetBytes(plain, buffer);
         buffer[n] = 0;
         return buffer;
     }

@@ -82,9 +82,9 @@ public sealed class DesktopHost : IDisposable
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
         painter = new OverlayPainter(text);
-        settingsMenu = new SettingsMenu(settings, painter);
+        settingsMenu = new SettingsMenu(settings);
         settingsMenu.Changed += SettingsChanged;
-        quitPrompt = new QuitPrompt(painter);
+        quitPrompt = new QuitPrompt();
         levelCard = new LevelCard(text);
         levelMarks = new LevelMarks(text);
         levelWatch.Completed += () => levelCard.Show(levelWatch.Seconds, levelWatch.Deaths, Raylib.GetTime());
@@ -107,7 +107,8 @@ public sealed class DesktopHost : IDisposable
         {
             try
             {
-                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read);
+                // Unbuffered, so whoever reads the file sees every event as it happens.
+                traceFile = new FileStream(options.Trace, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 trace = new JsonTraceWriter(traceFile);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -206,7 +207,7 @@ public sealed class DesktopHost : IDisposable
                 var dt = shooting ? real : real * settings.GameSpeed / 100f;
                 // A fault in a script stops the runtime with a readable message, shown instead of the scene.
                 runtime.Frame(dt);
-                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt);
+                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
             if (options.FirstFrame)
@@ -226,13 +227,14 @@ public sealed class DesktopHost : IDisposable
         if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
         else
         {
-            renderer!.Draw(runtime.Scene, input!);
+            renderer!.TimeScale = runtime.Time.TimeScale;
+            renderer.Draw(runtime.Scene, input!);
             levelMarks.Draw(runtime, input!.Shown);
             if (runtime.Scene.Index == 0) DrawVersion();
             if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
             levelCard.Draw(Raylib.GetTime());
-            if (settingsMenu.IsOpen) settingsMenu.Draw();
-            else if (quitPrompt.IsOpen) quitPrompt.Draw();
+            if (settingsMenu.IsOpen) settingsMenu.Draw(painter);
+            else if (quitPrompt.IsOpen) quitPrompt.Draw(painter);
             notice.Draw(Raylib.GetTime());
         }
         Raylib.EndTextureMode();

@@ -14,4 +14,8 @@ public static class ControlNames
 
     /// <summary>The entry screen's operations that go back one menu, which Esc presses.</summary>
     public static readonly string[] BackMethods = ["episodeback", "episode1back", "episode2back", "episode3back", "marketback", "harderback"];
+
+    /// <summary>Whether a button's operation goes back or turns a page ("ileri", "geri"), rather than leading on.</summary>
+    public static bool Navigates(string method) => Array.IndexOf(BackMethods, method) >= 0
+        || method.Contains("ileri", StringComparison.Ordinal) || method.Contains("geri", StringComparison.Ordinal);
 }

@@ -9,7 +9,8 @@ namespace Hopling.Desktop;
 /// as a tap. In a level the bound keys and pad buttons walk, jump and pause through the on-screen
 /// controls; elsewhere arrows and the d-pad move a focus between menu buttons, Enter, Space or A
 /// press the focused one, and Esc or B go back one menu. The mouse highlights the button under
-/// it and presses a menu button when let go over the button it went down on; the on-screen hero
+/// it (leaving the keys' focus alone) and presses a menu button when let go over the button it went
+/// down on; the on-screen hero
 /// controls act as soon as they are touched, since they are held.
 /// </summary>
 public sealed class InputMapper
@@ -33,9 +34,10 @@ public sealed class InputMapper
     private bool jumpWas;
     private bool mouseWas;
     private Vector2 padDirWas;
-    private Vector2 mouseAt;
+    private Vector2 mouseAt = new(float.NaN);
     private Vector2 focusCentre;
     private Vector2 focusSize;
+    private bool hadFocus;
 
     public InputMapper(Runtime runtime, IInputDevice device, KeySampler keys, PadSampler pad, Bindings bindings, ControlLegend legend)
     {
@@ -54,6 +56,9 @@ public sealed class InputMapper
 
     /// <summary>The menu button that Enter or A would press, or null.</summary>
     public MenuButton? Focus { get; private set; }
+
+    /// <summary>The menu button under the mouse, highlighted; the keys' focus stays where it is.</summary>
+    public MenuButton? Hover { get; private set; }
 
     /// <summary>The menu button the mouse went down on and has not let go of, or null.</summary>
     public MenuButton? Armed { get; private set; }
@@ -145,7 +150,7 @@ public sealed class InputMapper
         scene = runtime.Scene;
         Focus = null;
         Armed = null;
-        focusSize = Vector2.Zero;
+        hadFocus = false;
         // A hero control held under a pointer is carried into a reload of the same scene, as a key is.
         for (var i = 0; i < Pointers; i++)
             held[i] = held[i] is { } b && runtime.Controls.IsHeld(b.Entity.Name) ? runtime.FindButton(b.Entity.Name) : null;
@@ -161,21 +166,28 @@ public sealed class InputMapper
         var padDir = new Vector2(
             (pad.Down(GamepadButton.LeftFaceRight) || stick.X > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceLeft) || stick.X < -StickDeadZone ? 1 : 0),
             (pad.Down(GamepadButton.LeftFaceDown) || stick.Y > StickDeadZone ? 1 : 0) - (pad.Down(GamepadButton.LeftFaceUp) || stick.Y < -StickDeadZone ? 1 : 0));
-        var dir = Vector2.Zero;
-        if (keys.Pressed(KeyboardKey.Left) || (padDir.X < 0 && padDirWas.X >= 0)) dir = new(-1, 0);
-        else if (keys.Pressed(KeyboardKey.Right) || (padDir.X > 0 && padDirWas.X <= 0)) dir = new(1, 0);
-        else if (keys.Pressed(KeyboardKey.Up) || (padDir.Y < 0 && padDirWas.Y >= 0)) dir = new(0, -1);
-        else if (keys.Pressed(KeyboardKey.Down) || (padDir.Y > 0 && padDirWas.Y <= 0)) dir = new(0, 1);
+        Step(new(-1, 0), keys.Presses(KeyboardKey.Left) + (padDir.X < 0 && padDirWas.X >= 0 ? 1 : 0));
+        Step(new(1, 0), keys.Presses(KeyboardKey.Right) + (padDir.X > 0 && padDirWas.X <= 0 ? 1 : 0));
+        Step(new(0, -1), keys.Presses(KeyboardKey.Up) + (padDir.Y < 0 && padDirWas.Y >= 0 ? 1 : 0));
+        Step(new(0, 1), keys.Presses(KeyboardKey.Down) + (padDir.Y > 0 && padDirWas.Y <= 0 ? 1 : 0));
         padDirWas = padDir;
-        if (dir == Vector2.Zero || focusable.Count == 0 || Focus == null) return;
+    }
+
+    /// <summary>Moves the focus a number of buttons in one direction.</summary>
+    private void Step(Vector2 dir, int times)
+    {
+        if (times == 0 || focusable.Count == 0 || Focus == null) return;
         if (centres.Length < focusable.Count) centres = new Vector2[focusable.Count * 2];
-        var current = -1;
-        for (var i = 0; i < focusable.Count; i++)
+        for (var n = 0; n < times; n++)
         {
-            centres[i] = focusable[i].center;
-            if (ReferenceEquals(focusable[i], Focus)) current = i;
+            var current = -1;
+            for (var i = 0; i < focusable.Count; i++)
+            {
+                centres[i] = focusable[i].center;
+                if (ReferenceEquals(focusable[i], Focus)) current = i;
+            }
+            SetFocus(focusable[MenuFocus.Move(centres.AsSpan(0, focusable.Count), current, dir)]);
         }
-        SetFocus(focusable[MenuFocus.Move(centres.AsSpan(0, focusable.Count), current, dir)]);
     }
 
     private void CollectButtons(Scene s)
@@ -197,17 +209,18 @@ public sealed class InputMapper
         if (Focus != null && focusable.Contains(Focus)) return;
         // The focus goes to the button that took the focused one's place (a toggle), else to the first.
         MenuButton? next = null;
-        if (focusSize != Vector2.Zero)
+        if (hadFocus)
             foreach (var b in focusable)
-            {
-                var d = Vector2.Abs(b.center - focusCentre);
-                if (d.X <= focusSize.X / 2 && d.Y <= focusSize.Y / 2) next = b;
-            }
+                if (Vector2.DistanceSquared(b.center, focusCentre) < 4f && b.size == focusSize) next = b;
         if (next == null && focusable.Count > 0)
         {
+            // A new menu starts on its first button that neither goes back nor turns a page, so Enter carries on forward.
             if (centres.Length < focusable.Count) centres = new Vector2[focusable.Count * 2];
-            for (var i = 0; i < focusable.Count; i++) centres[i] = focusable[i].center;
-            next = focusable[MenuFocus.Move(centres.AsSpan(0, focusable.Count), -1, Vector2.Zero)];
+            var n = 0;
+            foreach (var b in focusable)
+                if (!ControlNames.Navigates(b.press)) centres[n++] = b.center;
+            var first = MenuFocus.Move(centres.AsSpan(0, n), -1, Vector2.Zero);
+            next = first < 0 ? focusable[0] : Forward(first);
         }
         if (next != null) SetFocus(next);
         else Focus = null;
@@ -216,6 +229,7 @@ public sealed class InputMapper
     private void SetFocus(MenuButton b)
     {
         Focus = b;
+        hadFocus = true;
         focusCentre = b.center;
         focusSize = b.size;
     }
@@ -224,8 +238,18 @@ public sealed class InputMapper
     private MenuButton? BackButton()
     {
         foreach (var b in focusable)
-            if (Array.IndexOf(ControlNames.BackMethods, b.press) >= 0) return b;
+            if (IsBack(b)) return b;
         return null;
+    }
+
+    private static bool IsBack(MenuButton b) => Array.IndexOf(ControlNames.BackMethods, b.press) >= 0;
+
+    /// <summary>The focusable button that is the n-th one neither going back nor turning a page.</summary>
+    private MenuButton Forward(int n)
+    {
+        foreach (var b in focusable)
+            if (!ControlNames.Navigates(b.press) && n-- == 0) return b;
+        return focusable[0];
     }
 
     /// <summary>
@@ -237,12 +261,12 @@ public sealed class InputMapper
     {
         var window = device.Mouse;
         var down = device.MouseDown;
-        var moved = Vector2.DistanceSquared(window, mouseAt) > 4f;
+        var moved = !float.IsNaN(mouseAt.X) && Vector2.DistanceSquared(window, mouseAt) > 4f;
         if (moved || (down && !mouseWas)) GamepadInUse = false;
         mouseAt = window;
         var at = box.ToDesign(window);
         var under = Hit(at);
-        if (moved && under is { heroControl: false } && focusable.Contains(under)) SetFocus(under);
+        Hover = under is { heroControl: false } ? under : null;
         if (down && !mouseWas)
         {
             if (under is { heroControl: true }) Hold(0, under);

@@ -14,7 +14,7 @@ public sealed class KeySampler
 
     private bool[] now = new bool[Size];
     private bool[] was = new bool[Size];
-    private readonly bool[] queued = new bool[Size];
+    private readonly int[] queued = new int[Size];
 
     /// <summary>The first key pressed this frame, <see cref="KeyboardKey.Null"/> when none was.</summary>
     public KeyboardKey FirstPressed { get; private set; }
@@ -27,16 +27,19 @@ public sealed class KeySampler
         for (var k = device.NextKeyPressed(); k != KeyboardKey.Null; k = device.NextKeyPressed())
         {
             if ((int)k <= 0 || (int)k >= Size) continue;
-            queued[(int)k] = true;
+            queued[(int)k]++;
             if (FirstPressed == KeyboardKey.Null) FirstPressed = k;
         }
-        foreach (var k in Keys) now[(int)k] = queued[(int)k] || device.KeyDown(k);
+        foreach (var k in Keys) now[(int)k] = queued[(int)k] > 0 || device.KeyDown(k);
     }
 
     public bool Down(KeyboardKey key) => In(key) && now[(int)key];
 
     /// <summary>Down this frame and not the one before.</summary>
     public bool Pressed(KeyboardKey key) => In(key) && now[(int)key] && !was[(int)key];
+
+    /// <summary>How many times the key went down this frame: a slow frame may hold several presses of one arrow.</summary>
+    public int Presses(KeyboardKey key) => !In(key) ? 0 : Math.Max(queued[(int)key], Pressed(key) ? 1 : 0);
 
     private static bool In(KeyboardKey key) => (int)key > 0 && (int)key < Size;
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Hopling.Desktop;
 
 /// <summary>"Quit Hopling?", asked when Esc finds no menu to go back to: Quit or Stay, Stay focused first.</summary>
-public sealed class QuitPrompt(OverlayPainter painter)
+public sealed class QuitPrompt
 {
     private readonly OverlayPointer pointer = new();
     private readonly List<OverlayCell> cells = [new(0, 0, new Vector2(530, 400), new Vector2(200, 70)), new(0, 1, new Vector2(750, 400), new Vector2(200, 70))];
@@ -39,7 +39,7 @@ public sealed class QuitPrompt(OverlayPainter painter)
         Quit = which == 0;
     }
 
-    public void Draw()
+    public void Draw(OverlayPainter painter)
     {
         painter.Backdrop("Quit Hopling?", 290, 200);
         painter.Box(cells[0], "Quit", focus == 0, pointer.Armed == 0);

@@ -19,7 +19,6 @@ public sealed class SettingsMenu
     private static readonly string[] Percents = [.. Enumerable.Range(0, 11).Select(i => $"{i * 10}%")];
 
     private readonly Settings settings;
-    private readonly OverlayPainter painter;
     private readonly OverlayPointer pointer = new();
     private readonly List<OverlayCell> cells = [];
     private readonly string[] bindingLabels = new string[Bindings.Actions.Length * (PadColumn + 1)];
@@ -31,10 +30,9 @@ public sealed class SettingsMenu
     private double messageUntil;
     private double now;
 
-    public SettingsMenu(Settings settings, OverlayPainter painter)
+    public SettingsMenu(Settings settings)
     {
         this.settings = settings;
-        this.painter = painter;
         for (var r = 0; r < Rows; r++)
         {
             var y = RowY[r];
@@ -199,7 +197,7 @@ public sealed class SettingsMenu
         _ => RowNames[r],
     };
 
-    public void Draw()
+    public void Draw(OverlayPainter painter)
     {
         painter.Backdrop("Settings", 58);
         var text = painter.Text;

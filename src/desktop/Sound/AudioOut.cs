@@ -96,10 +96,12 @@ public sealed unsafe class AudioOut : IDisposable
     /// <summary>
     /// Plays what the scene's audio sources ask for: a new <see cref="AudioSource.PlayCount"/> starts the
     /// clip from the beginning, a looping clip starts over at its end, one that does not loop reports
-    /// its end. Runs in unscaled time, silent or not, so the sources' state is the same either way.
+    /// its end. Runs in unscaled time (slower in slow motion, where sounds play at the time scale as pitch), silent or not, so the sources' state is the same either way.
     /// </summary>
-    public void Update(RenderSystem? scene, float unscaledDelta)
+    public void Update(RenderSystem? scene, float unscaledDelta, float timeScale = 1f)
     {
+        // Slow motion plays every sound slower and lower; a pause (0) leaves them as they are.
+        var pitch = timeScale is > 0f and < 1f ? timeScale : 1f;
         if (!ReferenceEquals(scene, system))
         {
             StopAll();
@@ -124,7 +126,11 @@ public sealed unsafe class AudioOut : IDisposable
             }
             var clip = clips.TryGetValue(source.clip, out var c) ? c : Add(source.clip);
             if (voice.Sound == null && clip.Sound is { } baseSound) voice.Sound = Raylib.LoadSoundAlias(baseSound);
-            if (voice.Sound is { } s) Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f) * (clip.Music ? MusicVolume : EffectsVolume));
+            if (voice.Sound is { } s)
+            {
+                Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f) * (clip.Music ? MusicVolume : EffectsVolume));
+                Raylib.SetSoundPitch(s, pitch);
+            }
             if (source.PlayCount != voice.PlayCount)
             {
                 voice.PlayCount = source.PlayCount;
@@ -132,7 +138,7 @@ public sealed unsafe class AudioOut : IDisposable
                 continue;
             }
             if (!voice.Playing) continue;
-            voice.Elapsed += unscaledDelta;
+            voice.Elapsed += unscaledDelta * pitch;
             var ended = voice.Sound is { } playing ? !Raylib.IsSoundPlaying(playing) : voice.Elapsed >= clip.Seconds;
             if (!ended) continue;
             if (source.loop) Start(voice);

@@ -6,7 +6,9 @@ namespace Hopling.Engine.Rendering;
 /// <summary>
 /// The camera: follows <see cref="target"/> smoothly, keeping the view inside the level's bounds, and
 /// moves its own entity to the view's centre (so backgrounds parented to it ride along). The view is
-/// <see cref="viewHeight"/> world units tall and as wide as the 1280×720 design screen makes it.
+/// <see cref="viewHeight"/> world units tall and as wide as the 1280×720 design screen makes it. It
+/// looks ahead in the direction the target walks, and holds still vertically while the target stays
+/// inside a band around it, so a jump does not shake the ground.
 /// </summary>
 public sealed class CameraFollow : Component
 {
@@ -26,7 +28,23 @@ public sealed class CameraFollow : Component
     /// <summary>How fast the view closes in on the target, per second; 0 or less follows rigidly.</summary>
     public float smoothing = 5;
 
+    /// <summary>How far ahead of the target the view centres, in world units, in the direction it walks.</summary>
+    public float lookAhead = 2f;
+
+    /// <summary>Height of the band, in world units, the target moves in without moving the view up or down.</summary>
+    public float deadZone = 3f;
+
+    /// <summary>Below this speed, in world units a second, the target counts as standing.</summary>
+    private const float WalkingSpeed = 0.5f;
+
+    /// <summary>How fast the look-ahead turns round, per second.</summary>
+    private const float TurnRate = 2f;
+
     private bool placed;
+    private Vector2 last;
+    private float lead;
+    private float facing;
+    private float focusY;
 
     /// <summary>The centre of the view in world units.</summary>
     public Vector2 View { get; private set; }
@@ -47,11 +65,33 @@ public sealed class CameraFollow : Component
 
     internal void Follow(float dt)
     {
-        var goal = Clamp(target is { IsDestroyed: false } ? target.Position2D : View);
+        var goal = Clamp(target is { IsDestroyed: false } ? Focus(target.Position2D, dt) : View);
         if (!placed || smoothing <= 0) View = goal;
         else View += (goal - View) * (1 - MathF.Exp(-smoothing * dt));
         placed = true;
         Entity.Position2D = View;
+    }
+
+    /// <summary>The point to centre on: the target led by the look-ahead, its height held inside the dead zone.</summary>
+    private Vector2 Focus(Vector2 at, float dt)
+    {
+        if (!placed)
+        {
+            lead = 0;
+            facing = 0;
+            focusY = at.Y;
+        }
+        else if (dt > 0)
+        {
+            var vx = (at.X - last.X) / dt;
+            if (MathF.Abs(vx) > WalkingSpeed) facing = MathF.Sign(vx);
+            lead += (facing * lookAhead - lead) * (1 - MathF.Exp(-TurnRate * dt));
+        }
+        last = at;
+        var half = deadZone / 2;
+        if (at.Y > focusY + half) focusY = at.Y - half;
+        else if (at.Y < focusY - half) focusY = at.Y + half;
+        return new Vector2(at.X + lead, focusY);
     }
 
     private Vector2 Clamp(Vector2 p)

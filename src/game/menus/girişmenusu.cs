@@ -119,11 +119,7 @@ public class girişmenusu : MenuChange
 
     public void episode1back2()
     {
-        levelmenu12!.SetActive(false);
-        levelmenu13!.SetActive(false);
-        levelmenu14!.SetActive(false);
-        levelmenu15!.SetActive(false);
-        levelmenu16!.SetActive(false);
+        Hide(levelmenu12, levelmenu13, levelmenu14, levelmenu15, levelmenu16);
         Swap(levelmenu1!, episodemenu!);
     }
 
@@ -131,10 +127,7 @@ public class girişmenusu : MenuChange
 
     public void episode2back2()
     {
-        levelmenu22!.SetActive(false);
-        levelmenu23!.SetActive(false);
-        levelmenu24!.SetActive(false);
-        levelmenu25!.SetActive(false);
+        Hide(levelmenu22, levelmenu23, levelmenu24, levelmenu25);
         Swap(levelmenu2!, episodemenu!);
     }
 
@@ -142,8 +135,14 @@ public class girişmenusu : MenuChange
 
     public void episode3back2()
     {
-        levelmenu32!.SetActive(false);
+        Hide(levelmenu32);
         Swap(levelmenu3!, episodemenu!);
+    }
+
+    /// <summary>Hides an episode's other pages, so its back operation works from whichever page is open.</summary>
+    private static void Hide(params ReadOnlySpan<Entity?> pages)
+    {
+        foreach (var page in pages) page!.SetActive(false);
     }
 
     public void marketac() => Begin(nameof(marketac2));

@@ -15,6 +15,9 @@ public class yildizyagmuru : Script
     [Required] public Entity[] yildizlar = [];
     [Required] public TextLabel? sayac;
 
+    /// <summary>Played at each catch; none for a silent rain.</summary>
+    public AudioSource? ses;
+
     /// <summary>Fall speed at the start, world units a second.</summary>
     public float hiz = 2.2f;
 
@@ -67,6 +70,7 @@ public class yildizyagmuru : Script
     {
         yakalanan++;
         Show();
+        ses?.Play();
         if (yakalanan % 5 == 0) hero!.Get<anakarakter>()!.renkkusan(yakalanan / 5 % 15 + 1);
         Drop(star, tepe);
     }

@@ -1,0 +1,100 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Hopling.Tests;
+
+/// <summary>The built game in a real window under a virtual X server, driven by real key presses from xdotool.</summary>
+[Collection(ExternalProcess.WindowCollection)]
+public class WindowInputTests(ITestOutputHelper output)
+{
+    // Run 1: Enter three times from the first screen to level 1, a tap within a frame jumps; walk into the
+    // spikes and pause while the restart button shows, Enter resumes; then raise the music volume in
+    // the settings and quit from the pause menu. Run 2: raise it again from the entry menu and quit.
+    private const string Script = """
+        set -eu
+        dotnet=$1; game=$2; dir=$3
+        k() { xdotool key --delay 0 "$@"; sleep 0.3; }
+        # Waits until the trace has at least N lines with the text: the game got there, however slow its frames.
+        seen() { until [ "$(grep -c -- "$2" "$dir/$1" || true)" -ge "${3:-1}" ]; do sleep 0.05; done; }
+        start() {
+          "$dotnet" "$game" --prefs "$dir/prefs.json" --trace "$dir/$1" > "$dir/$1.out" 2>&1 &
+          pid=$!
+          win=$(xdotool search --sync --name '^Hopling$' | head -1)
+          xdotool windowfocus --sync "$win"
+          # The first scene is in the trace once the content is ready; keys sent before would land at once.
+          seen "$1" '"event":"scene"'
+          sleep 3
+        }
+        start run1.jsonl
+        k Return; seen run1.jsonl '"entity":"episodemenu","value":true'; sleep 0.8
+        k Return; seen run1.jsonl '"entity":"levelmenu1","value":true'; sleep 0.8
+        k Return; seen run1.jsonl '"name":"bolum1"'; sleep 1.5
+        k space; sleep 0.5
+        xdotool keydown Right; seen run1.jsonl '"name":"olme"'; xdotool keyup Right
+        k Escape; seen run1.jsonl '"event":"timescale","value":0'
+        k Return; seen run1.jsonl '"name":"bolum1"' 2; sleep 1
+        k Escape; seen run1.jsonl '"event":"timescale","value":0' 2
+        k Down; k Down; k Down; k Down; k Return
+        k Right; k Escape
+        k Down; k Return
+        wait $pid
+        start run2.jsonl
+        k Down; k Down; k Return
+        k Right; k Escape
+        k Right; k Return
+        wait $pid
+        """;
+
+    [Fact]
+    public void Keys_pressed_in_the_window_reach_the_game_and_the_settings_survive_a_restart()
+    {
+        if (!ExternalProcess.OnPath("xvfb-run") || !ExternalProcess.OnPath("xdotool"))
+        {
+            // CI installs both, so there a missing one is a failure; a developer's machine may go without.
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run or xdotool is not installed; CI must install them");
+            output.WriteLine("Skipped: xvfb-run or xdotool is not installed.");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"hopling-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var script = Path.Combine(dir, "drive.sh");
+            File.WriteAllText(script, Script);
+            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", "-s", "-screen 0 1280x800x24", "bash", script,
+                Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopling.dll"), dir);
+            Assert.True(exit == 0, $"exit {exit}: {errors}");
+
+            var run1 = Trace(Path.Combine(dir, "run1.jsonl"));
+            var loads = run1.Where(r => r.Event == "scene").ToList();
+            Assert.Equal(["girişekranı", "bolum1", "bolum1"], loads.Select(r => r.Name));
+            Assert.Contains(run1, r => r.Event == "clone" && r.Name == "Templates/jumpfx" && r.Frame > loads[1].Frame);
+            var death = run1.First(r => r.Event == "trigger" && r.Name == "olme");
+            var paused = run1.First(r => r.Event == "timescale" && r.Frame > death.Frame);
+            Assert.Equal(0, paused.Value);
+            Assert.Equal(1, run1.First(r => r.Event == "timescale" && r.Frame > paused.Frame).Value);
+            // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s
+            // (and the end of that frame), not when Enter was pressed.
+            Assert.InRange(loads[2].T - death.T, 1.59, 1.8);
+
+            var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
+            Assert.Contains("music volume: 100\n", settings);
+            Assert.Contains("window: ", settings);
+            Assert.Equal(["girişekranı"], Trace(Path.Combine(dir, "run2.jsonl")).Where(r => r.Event == "scene").Select(r => r.Name));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private sealed record Record(string Event, string? Name, long Frame, double T, double Value);
+
+    private static List<Record> Trace(string file) => [.. File.ReadLines(file).Select(line =>
+    {
+        var j = JsonDocument.Parse(line).RootElement;
+        var name = j.TryGetProperty("template", out var t) ? t.GetString() : j.TryGetProperty("name", out var n) ? n.GetString() : null;
+        return new Record(j.GetProperty("event").GetString()!, name, j.GetProperty("frame").GetInt64(), j.GetProperty("t").GetDouble(),
+            j.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : 0);
+    })];
+}
