@@ -209,6 +209,20 @@ public class EnemyTests
         Assert.Equal(new Vector2(-4, 2), bull.Velocity);
     }
 
+    [Fact]
+    public void A_charger_that_turns_to_the_hero_behind_it_charges_the_other_way()
+    {
+        using var g = HeroScene.Create("entity bull from Templates/charger\n  position: 14, 0.5\n");
+        g.Find("hero").Position = new Vector3(17.5f, 0.45f, 0);
+        g.Step(20);
+        var bull = g.Find("bull");
+        Assert.Equal(-1f, bull.LocalScale.X);
+        Assert.Equal(-5f, g.Get<dsmnon>("front").hiz);
+        Assert.Equal(5f, g.Get<Body>("bull").Velocity.X, 3);
+        Assert.True(g.Get<Animator>("bull").GetBool("etkin"));
+        Assert.True(g.Find("front").Position.X > bull.Position.X, "the front sensor moved round to the new front");
+    }
+
     [Theory]
     [InlineData("aydindusman")]
     [InlineData("havantopu")]
