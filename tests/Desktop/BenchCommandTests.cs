@@ -15,7 +15,7 @@ public class BenchCommandTests
         var lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^bench: scene 'bench', 36\d bodies, \d+ touching pairs, 3 frames after 600 warm-up frames", lines[0]);
         Assert.Matches(@"^frames per second: [\d.]+", lines[1]);
-        Assert.Matches(@"^engine frame: [\d.]+ ms; bare World.Step: [\d.]+ ms; ratio [\d.]+ \(budget 1.30\)", lines[2]);
+        Assert.Matches(@"^engine frame: [\d.]+ ms; library \(World.Step, ray casts, overlap tests\): [\d.]+ ms; ratio [\d.]+ \(budget 1.30\)", lines[2]);
         Assert.Matches(@"^allocated per frame: [\d.]+ bytes \(budget 0\); \d+ bytes in all, in \d of the 3 frames", lines[3]);
         Assert.Matches(@"^entities: \d+ when measuring began, \d+ at the end, at most \d+$", lines[4]);
     }

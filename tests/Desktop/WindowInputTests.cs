@@ -20,7 +20,8 @@ public class WindowInputTests(ITestOutputHelper output)
           "$dotnet" "$game" --prefs "$dir/prefs.json" --trace "$dir/$1" > "$dir/$1.out" 2>&1 &
           pid=$!
           win=$(xdotool search --sync --name '^Hopling$' | head -1)
-          xdotool windowfocus --sync "$win"
+          # The window is found before it is mapped; focusing it then fails, so try until it takes.
+          until xdotool windowfocus --sync "$win" 2>/dev/null; do sleep 0.1; done
           # The first scene is in the trace once the content is ready; keys sent before would land at once.
           seen "$1" '"event":"scene"'
           sleep 3

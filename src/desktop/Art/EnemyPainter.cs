@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopling.Engine;
+using static Hopling.Desktop.SpritePainter;
 
 namespace Hopling.Desktop;
 
@@ -9,10 +10,7 @@ namespace Hopling.Desktop;
 /// </summary>
 public static class EnemyPainter
 {
-    private static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
     private static readonly Color Steel = new(0.84f, 0.86f, 0.9f);
-
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     /// <summary>A steel spike from its base (a to b) to its tip, lit on one side.</summary>
     private static void Spike(Canvas c, Vector2 a, Vector2 b, Vector2 tip)

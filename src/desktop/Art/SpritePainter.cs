@@ -12,7 +12,8 @@ public static class SpritePainter
 {
     public const string Shapes = "blob, eye, enemy, ground, spikes, poison, fire, blade, star, flag, door, bomb, turret, seeker, button, sky, hills, cloud, box, circle, dot, ring, square, spark, heart, leaf, bubble, spring, portal, plate, crumble, wall, clock, stomper, charger, chargerhead, sleeper, cannonball, laser, crown";
 
-    private static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
+    /// <summary>The dark of outlines, eyes and brows.</summary>
+    internal static readonly Color Ink = new(0.09f, 0.08f, 0.12f);
 
     public static SpritePicture Paint(Sprite sprite)
     {
@@ -64,7 +65,8 @@ public static class SpritePainter
         };
     }
 
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    /// <summary>A colour darkened (k below 1) or lightened, its alpha kept.</summary>
+    internal static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static float Smooth(float a, float b, float x)
     {

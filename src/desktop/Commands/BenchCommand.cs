@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Hopling.Engine;
 using Hopling.Game;
 
 namespace Hopling.Desktop;
 
 /// <summary>
-/// The physics benchmark: a scene run headless, its engine frame timed against the library's own
-/// World.Step inside the same frames, and the bytes the frames allocate once warmed up.
+/// The benchmark: scenes run headless, the engine's frame timed against the library's own time
+/// inside the same frames (its steps, ray casts and overlap tests), and the bytes the frames
+/// allocate once warmed up. Kinds: a scene by name, the levels with their solutions, a sleeping
+/// pile, a field of still hazards, a big heap, a turret firing for ten minutes, and the start-up.
 /// </summary>
 public static class BenchCommand
 {
@@ -15,63 +18,108 @@ public static class BenchCommand
     public const int DefaultFrames = 600;
     public const int WarmUpFrames = 600;
 
+    /// <summary>The pit the pile, the heap and the field are cloned into.</summary>
+    public const string PitScene = "benchpit";
+
+    /// <summary>Three tracking turrets firing at a caged hero.</summary>
+    public const string TurretScene = "turretbench";
+
+    public static readonly string[] Kinds = ["levels", "pile", "field", "heap", "turret", "startup"];
+
     /// <summary>How long the scene runs first so the JIT has compiled its hot code fully optimised.</summary>
     public static readonly TimeSpan JitWarmUp = TimeSpan.FromSeconds(1);
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
-        var sceneName = options.Scene ?? DefaultScene;
-        var frames = options.Frames > 0 ? options.Frames : DefaultFrames;
+        if (options.BareWindow) return StartupBench.BareWindow(stdout);
+        if (options.Kind != null) return RunKind(options.Kind, options.Frames, stdout, stderr, content);
+        if (!options.All) return RunScene(options.Scene ?? DefaultScene, null, options.Frames > 0 ? options.Frames : DefaultFrames, stdout, stderr, content);
+        foreach (var kind in Kinds)
+        {
+            var exit = RunKind(kind, options.Frames, stdout, stderr, content);
+            if (exit != 0) return exit;
+            stdout.WriteLine();
+        }
+        return 0;
+    }
+
+    private static int RunKind(string kind, int frames, TextWriter stdout, TextWriter stderr, GameContent? content) => kind switch
+    {
+        "levels" => LevelBench.Run(stdout, stderr, content),
+        "pile" => RunScene(PitScene, new Fill("a sleeping pile: 1000 boxes resting in rows", Pile), frames > 0 ? frames : DefaultFrames, stdout, stderr, content),
+        "field" => RunScene(PitScene, new Fill("a field of 1000 still spikes, each with its script and picture", Field), frames > 0 ? frames : DefaultFrames, stdout, stderr, content),
+        "heap" => RunScene(PitScene, new Fill("a heap of 5000 boxes", Heap), frames > 0 ? frames : 300, stdout, stderr, content),
+        "turret" => RunScene(TurretScene, null, frames > 0 ? frames : 36000, stdout, stderr, content),
+        _ => StartupBench.Run(stdout, stderr),
+    };
+
+    /// <summary>What a bench kind clones into its scene after loading it.</summary>
+    private sealed record Fill(string Title, Action<Runtime> Build);
+
+    private static int RunScene(string sceneName, Fill? fill, int frames, TextWriter stdout, TextWriter stderr, GameContent? content)
+    {
         // Reports, a fault that stops the run among them, go to standard error as they come.
         var runtime = HoplingGame.Start(stderr.WriteLine, PreferenceStore.InMemory(), out var fault, null, content, sceneName);
         if (runtime == null || fault != null) return 2;
         // The runtime recompiles code with full optimisation only after it has run for a while:
         // run a first copy of the scene until then, and measure a fresh one.
+        fill?.Build(runtime);
         var jit = Stopwatch.StartNew();
         for (var i = 0; runtime.Stopped == null && (i < WarmUpFrames || jit.Elapsed < JitWarmUp); i++) runtime.Frame(SimRunner.FrameTime);
         if (runtime.Stopped != null) return 2;
         runtime.LoadNow(sceneName);
+        fill?.Build(runtime);
         var scene = runtime.Scene!;
         var physics = scene.GetSystem<PhysicsSystem>()!;
         for (var i = 0; i < WarmUpFrames; i++) runtime.Frame(SimRunner.FrameTime);
 
-        var stepSeconds = physics.WorldStepSeconds;
-        var steps = physics.StepCount;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var allocating = 0;
+        var meter = new FrameMeter();
         var firstEntities = scene.Entities.Count;
         var mostEntities = firstEntities;
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && runtime.Stopped == null; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Frame(SimRunner.FrameTime);
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+            meter.Frame(runtime);
             mostEntities = Math.Max(mostEntities, scene.Entities.Count);
         }
-        var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        stepSeconds = physics.WorldStepSeconds - stepSeconds;
-        steps = physics.StepCount - steps;
-
         if (runtime.Stopped != null) return 2;
         if (runtime.Scene != scene)
         {
             stderr.WriteLine($"bench: scene '{sceneName}' loaded another scene while measured; bench a scene that stays.");
             return 2;
         }
-        var frameMs = elapsed * 1000 / frames;
-        var stepMs = steps > 0 ? stepSeconds * 1000 / steps : 0;
         var c = CultureInfo.InvariantCulture;
-        stdout.WriteLine(string.Format(c, "bench: scene '{0}', {1} bodies, {2} touching pairs, {3} frames after {4} warm-up frames",
-            sceneName, physics.BodyCount, physics.ContactCount, frames, WarmUpFrames));
-        stdout.WriteLine(string.Format(c, "frames per second: {0:0.0}", frames / elapsed));
-        stdout.WriteLine(string.Format(c, "engine frame: {0:0.000} ms; bare World.Step: {1:0.000} ms; ratio {2:0.00} (budget 1.30)",
-            frameMs, stepMs, stepMs > 0 ? frameMs / stepMs : 0));
-        stdout.WriteLine(string.Format(c, "allocated per frame: {0:0.#} bytes (budget 0); {1} bytes in all, in {2} of the {3} frames",
-            allocated / (double)frames, allocated, allocating, frames));
+        stdout.WriteLine(string.Format(c, "bench: scene '{0}'{1}, {2} bodies, {3} touching pairs, {4} frames after {5} warm-up frames",
+            sceneName, fill == null ? "" : ", " + fill.Title, physics.BodyCount, physics.ContactCount, frames, WarmUpFrames));
+        meter.Print(stdout);
         stdout.WriteLine(string.Format(c, "entities: {0} when measuring began, {1} at the end, at most {2}",
             firstEntities, scene.Entities.Count, mostEntities));
         return 0;
+    }
+
+    // 1000 boxes stacked in 100 columns of 10 on the pit's floor, still from the start, so they fall asleep.
+    private static void Pile(Runtime runtime)
+    {
+        var box = runtime.Resources.Load<Entity>("Bench/box");
+        for (var column = 0; column < 100; column++)
+            for (var row = 0; row < 10; row++)
+                runtime.Clone(box, new Vector3(-59.4f + column * 1.2f, 0.45f + row * 0.9f, 0));
+    }
+
+    // 1000 spikes in rows of 100 on the floor and on air above it: nothing moves or touches.
+    private static void Field(Runtime runtime)
+    {
+        var spike = runtime.Resources.Load<Entity>("Bench/spike");
+        for (var row = 0; row < 10; row++)
+            for (var column = 0; column < 100; column++)
+                runtime.Clone(spike, new Vector3(-59.4f + column * 1.2f, 0.15f + row * 2f, 0));
+    }
+
+    // 5000 boxes dropped in loose rows, so they land in a heap of many touching pairs.
+    private static void Heap(Runtime runtime)
+    {
+        var box = runtime.Resources.Load<Entity>("Bench/box");
+        for (var row = 0; row < 50; row++)
+            for (var column = 0; column < 100; column++)
+                runtime.Clone(box, new Vector3(-59f + column * 1.19f + (row % 2) * 0.3f, 1f + row * 1.1f, 0));
     }
 }

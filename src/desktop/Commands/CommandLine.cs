@@ -17,6 +17,8 @@ public sealed class CommandLine
           Hopling sim --scene NAME --frames N [--inputs FILE] [--prefs FILE] [--watch ENTITY ...]
                       [--watch-field ENTITY/Script.field ...]   run headless and print a trace
           Hopling bench [--scene NAME] [--frames N]    measure the engine's frame against the physics step
+          Hopling bench --kind KIND | --all            measure one kind of scene (levels, pile, field,
+                                                     heap, turret, startup) or every kind
           Hopling check [--scene NAME]                 load every scene, replay every level's solutions
           Hopling soak [--scene NAME] [--minutes N] [--seed N]
                                                      play every scene long with random presses
@@ -72,6 +74,12 @@ public sealed class CommandLine
         (default 600) of exactly 1/60 s, measured. It prints the frames per second, the engine's
         frame cost beside the bare World.Step of the same world in the same frames (their ratio;
         budget 1.3) and the bytes allocated per measured frame (budget 0). Build with -c Release.
+        --kind levels replays every level's solution from its start (scene loads left out of the
+        figures); pile is 1000 boxes resting asleep; field 1000 still spikes with their script and
+        picture; heap 5000 boxes piled in a pit; turret the turrets firing for ten minutes of game
+        time; startup times the window's first frame beside a bare window opened the same way, in
+        child processes (it needs a display: use xvfb-run). --all runs them all, startup last.
+        --first-frame (the window) closes after the first frame is shown, printing "first frame".
 
         soak plays every scene of the scene list in turn (or only --scene NAME) headless, as fast as
         it goes, for N minutes of game time each (default 3, at least 2), pressing the hero's walk
@@ -118,6 +126,18 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The kind of scene bench measures, or null for --scene.</summary>
+    public string? Kind { get; private set; }
+
+    /// <summary>bench measures every kind of scene, then the start-up.</summary>
+    public bool All { get; private set; }
+
+    /// <summary>The window closes after its first frame is shown (bench's start-up timing).</summary>
+    public bool FirstFrame { get; private set; }
+
+    /// <summary>bench opens a bare window, draws it once and closes (the start-up timing's yardstick).</summary>
+    public bool BareWindow { get; private set; }
 
     public bool ShowVersion { get; private set; }
 
@@ -166,6 +186,14 @@ public sealed class CommandLine
                 case "--settings": c.Settings = Value(args, ref i); break;
                 case "--trace": c.Trace = Value(args, ref i); break;
                 case "--record": c.Record = Value(args, ref i); break;
+                case "--kind":
+                    c.Kind = Value(args, ref i);
+                    if (!BenchCommand.Kinds.Contains(c.Kind))
+                        throw new ArgumentException($"--kind is one of {string.Join(", ", BenchCommand.Kinds)}, not '{c.Kind}'");
+                    break;
+                case "--all": c.All = true; break;
+                case "--first-frame": c.FirstFrame = true; break;
+                case "--bare-window": c.BareWindow = true; break;
                 case "--frames":
                     var v = Value(args, ref i);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -194,7 +222,11 @@ public sealed class CommandLine
             }
         }
         if (c.Command == "bench" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.WatchFields.Count > 0 || c.Screenshot != null))
-            throw new ArgumentException("bench takes only --scene and --frames");
+            throw new ArgumentException("bench takes only --scene and --frames, or --kind KIND, or --all");
+        if ((c.Kind != null || c.All || c.BareWindow) && c.Command != "bench") throw new ArgumentException("--kind and --all are options of bench");
+        if (c.Command == "bench" && (c.Kind != null ? 1 : 0) + (c.All ? 1 : 0) + (c.Scene != null ? 1 : 0) + (c.BareWindow ? 1 : 0) > 1)
+            throw new ArgumentException("bench takes one of --scene, --kind and --all");
+        if (c.FirstFrame && (c.Command != "play" || c.Screenshot != null)) throw new ArgumentException("--first-frame is an option of the window");
         if (c.Command == "soak" && (c.Inputs != null || c.Prefs != null || c.Watch.Count > 0 || c.WatchFields.Count > 0 || c.Screenshot != null || c.Frames > 0))
             throw new ArgumentException("soak takes only --scene, --minutes and --seed");
         if ((c.Minutes != SoakCommand.DefaultMinutes || c.Seed != 1) && c.Command != "soak")

@@ -210,6 +210,12 @@ public sealed class DesktopHost : IDisposable
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
+            if (options.FirstFrame)
+            {
+                Console.Out.WriteLine(StartupBench.FirstFrameLine);
+                Console.Out.Flush();
+                return 0;
+            }
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
         }
         return 0;

@@ -163,7 +163,7 @@ public sealed class SettingsMenu
         if (refused != null) Say(refused, true);
         else
         {
-            Say($"{Label(row, column)} now {Bindings.Words(action)}s.", false);
+            Say($"{Label(row, column)} is now bound to {Bindings.Words(action)}.", false);
             Changed?.Invoke();
         }
     }

@@ -12,6 +12,8 @@ public sealed class Entity
     private readonly List<Component> components = [];
     private Entity? parent;
     private bool activeSelf = true;
+    // activeSelf and every ancestor's: kept up to date as flags and parents change, so reading it walks nothing.
+    private bool activeInHierarchy = true;
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
@@ -43,21 +45,43 @@ public sealed class Entity
     /// <summary>Incremented whenever this entity's own transform is set by code.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>Called whenever the entity's own transform is set (physics watches its fixed bodies so).</summary>
+    internal Action? TransformSet { get; set; }
+
+    private void Moved()
+    {
+        TransformVersion++;
+        TransformSet?.Invoke();
+    }
+
     public Entity? Parent => parent;
 
     public IReadOnlyList<Entity> Children => children;
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Changes whenever a component is added or removed.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (parent == null || parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    // Works out the flag again for this entity and, where it changed, its descendants.
+    private void RefreshActive()
+    {
+        var now = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var child in children) child.RefreshActive();
+    }
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive();
         if (IsLive)
         {
             Scene!.Host.Trace?.Activation(this, value);
@@ -79,6 +103,7 @@ public sealed class Entity
         if (component.Entity != null) throw new InvalidOperationException("A component belongs to one entity.");
         component.Entity = this;
         components.Add(component);
+        ComponentsVersion++;
         if (IsLive) Scene!.Awaken(component);
         return component;
     }
@@ -128,6 +153,7 @@ public sealed class Entity
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        RefreshActive();
         if (keepWorld)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -135,7 +161,7 @@ public sealed class Entity
             SetWorldRotationZ(worldRot);
             Position = worldPos;
         }
-        TransformVersion++;
+        Moved();
         if (IsLive && wasActive != ActiveInHierarchy) NotifyLiveState(this);
     }
 
@@ -146,19 +172,19 @@ public sealed class Entity
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; Moved(); }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
-        set { localEuler = value; TransformVersion++; }
+        set { localEuler = value; Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; Moved(); }
     }
 
     /// <summary>World position.</summary>
@@ -266,18 +292,24 @@ public sealed class Entity
         }
     }
 
-    internal void RemoveDestroyedComponents() => components.RemoveAll(static c => c.IsDestroyed);
+    internal void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(static c => c.IsDestroyed);
+        ComponentsVersion++;
+    }
 
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);
         parent = null;
+        RefreshActive();
     }
 
     internal void AddClonedComponent(Component c)
     {
         c.Entity = this;
         components.Add(c);
+        ComponentsVersion++;
     }
 
     internal void CopyStateFrom(Entity source)
@@ -285,13 +317,18 @@ public sealed class Entity
         Tag = source.Tag;
         Layer = source.Layer;
         activeSelf = source.activeSelf;
+        RefreshActive();
         localPosition = source.localPosition;
         localEuler = source.localEuler;
         localScale = source.localScale;
         TemplatePath = source.TemplatePath;
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        RefreshActive();
+    }
 
     public override string ToString() => Name;
 }

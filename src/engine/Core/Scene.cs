@@ -5,6 +5,9 @@ public sealed class Scene
 {
     private readonly List<Entity> entities = [];
     private readonly List<Behaviour> scripts = [];
+    // The behaviours whose class has a frame step, and those with a physics step, in wake order.
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
     private readonly List<Behaviour> unstarted = [];
     private readonly List<Entity> removals = [];
     private readonly List<SceneSystem> systems = [];
@@ -26,6 +29,9 @@ public sealed class Scene
     public int Index { get; }
 
     public IReadOnlyList<Entity> Entities => entities;
+
+    /// <summary>Counts destroys of entities and components, so lists of components prune only after one.</summary>
+    internal int DestroyCount { get; private set; }
 
     /// <summary>The scene is being or has been dropped; its components are leaving.</summary>
     internal bool Dropped { get; private set; }
@@ -78,6 +84,9 @@ public sealed class Scene
         {
             scripts.Add(s);
             unstarted.Add(s);
+            var (update, fixedUpdate) = BehaviourHooks.Of(s.GetType());
+            if (update) updaters.Add(s);
+            if (fixedUpdate) fixedUpdaters.Add(s);
         }
         c.OnAwake();
     }
@@ -88,6 +97,7 @@ public sealed class Scene
         if (entity.IsDestroyed || entity.Scene != this) return;
         entity.NotifyDestroying();
         entity.MarkDestroyed();
+        DestroyCount++;
         Host.Trace?.Destroyed(entity);
         removals.Add(entity);
     }
@@ -97,6 +107,7 @@ public sealed class Scene
     {
         if (component.IsDestroyed || component.Entity is not { IsLive: true } owner || owner.Scene != this) return;
         component.IsDestroyed = true;
+        DestroyCount++;
         component.OnDestroyed();
         componentRemovals.Add(owner);
     }
@@ -119,9 +130,9 @@ public sealed class Scene
 
     internal void FixedUpdateScripts()
     {
-        for (var i = 0; i < scripts.Count; i++)
+        for (var i = 0; i < fixedUpdaters.Count; i++)
         {
-            var s = scripts[i];
+            var s = fixedUpdaters[i];
             if (!s.Started || !s.IsActiveAndEnabled) continue;
             try { s.FixedUpdate(); }
             catch (Exception ex) when (FaultSource.Note(ex, s)) { }
@@ -135,9 +146,9 @@ public sealed class Scene
 
     internal void UpdateScripts()
     {
-        for (var i = 0; i < scripts.Count; i++)
+        for (var i = 0; i < updaters.Count; i++)
         {
-            var s = scripts[i];
+            var s = updaters[i];
             if (!s.Started || !s.IsActiveAndEnabled) continue;
             try { s.Update(); }
             catch (Exception ex) when (FaultSource.Note(ex, s)) { }
@@ -156,13 +167,20 @@ public sealed class Scene
         {
             foreach (var e in componentRemovals) e.RemoveDestroyedComponents();
             componentRemovals.Clear();
-            scripts.RemoveAll(static s => s.IsDestroyed);
+            Prune(static s => s.IsDestroyed);
         }
         if (removals.Count == 0) return;
         foreach (var root in removals) root.DetachFromParent();
         removals.Clear();
         entities.RemoveAll(static e => e.IsDestroyed);
-        scripts.RemoveAll(static s => s.Entity.IsDestroyed);
+        Prune(static s => s.Entity.IsDestroyed);
+    }
+
+    private void Prune(Predicate<Behaviour> gone)
+    {
+        scripts.RemoveAll(gone);
+        updaters.RemoveAll(gone);
+        fixedUpdaters.RemoveAll(gone);
     }
 
     internal void Drop()
@@ -173,6 +191,8 @@ public sealed class Scene
         foreach (var sys in systems) sys.Dispose();
         entities.Clear();
         scripts.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
         unstarted.Clear();
         removals.Clear();
     }

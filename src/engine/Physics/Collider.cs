@@ -37,6 +37,24 @@ public abstract class Collider : Component
     /// <summary>Whether it joined the simulation as a trigger area (<see cref="isTrigger"/> when it joined).</summary>
     internal bool Trigger { get; set; }
 
+    private int handlersVersion = -1;
+    private int handlers;
+
+    /// <summary>The physics events the scripts of the collider's entity handle (<see cref="PhysicsEventMask"/> bits).</summary>
+    internal int Handlers
+    {
+        get
+        {
+            var version = Entity.ComponentsVersion;
+            if (version == handlersVersion) return handlers;
+            handlers = 0;
+            foreach (var c in Entity.Components)
+                if (c is IPhysicsEvents s) handlers |= s.HandledEvents;
+            handlersVersion = version;
+            return handlers;
+        }
+    }
+
     /// <summary>Registration order in the scene; orders the two sides of a contact.</summary>
     internal int Id { get; set; }
 
@@ -76,5 +94,6 @@ public abstract class Collider : Component
         Sim = null;
         Fixtures = [];
         Id = 0;
+        handlersVersion = -1;
     }
 }

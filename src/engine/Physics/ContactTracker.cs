@@ -34,12 +34,12 @@ internal sealed class ContactTracker
 {
     private readonly World world;
     private readonly Scene scene;
-    private readonly Dictionary<long, ContactPair> index = [];
+    private readonly Dictionary<long, ContactPair> index = new(PairKeys.Instance);
     private readonly List<ContactPair> pairs = [];
     private readonly List<ContactPair> retired = [];
     private readonly Stack<ContactPair> pool = new();
     private readonly List<PhysicsEvent> queue = [];
-    private readonly Dictionary<long, Vector2> approach = [];
+    private readonly Dictionary<long, Vector2> approach = new(PairKeys.Instance);
     private readonly QueryReportFixtureDelegate sensorQuery;
     private readonly ShapeOverlap overlap = new();
     private readonly TriggerSweep sweep;
@@ -48,6 +48,7 @@ internal sealed class ContactTracker
     private Transform queryTransform;
     private int step;
     private int made;
+    private bool anyDead;
 
     public ContactTracker(World world, Scene scene)
     {
@@ -92,7 +93,8 @@ internal sealed class ContactTracker
     public void Scan(List<SimBody> movers, List<(SimBody Body, AVector2 From)> sweepers)
     {
         step++;
-        pairs.RemoveAll(static p => p.Dead);
+        if (anyDead) pairs.RemoveAll(static p => p.Dead);
+        anyDead = false;
         // What a fast trigger crossed comes first: along its way, before where it ended up.
         foreach (var (sim, from) in sweepers)
             if (sim.Active) sweep.Sweep(sim, from);
@@ -101,6 +103,9 @@ internal sealed class ContactTracker
             if (!c.IsTouching) continue;
             var a = (Collider)c.FixtureA.Tag;
             var b = (Collider)c.FixtureB.Tag;
+            // Neither body awake: the library left the contact as it was, so its normal and the (still)
+            // velocities are those already noted; only its stamp moves on.
+            if (!c.FixtureA.Body.Awake && !c.FixtureB.Body.Awake && Stay(a, b)) continue;
             Touch(a, b, a.Trigger || b.Trigger, c);
         }
         foreach (var sim in movers)
@@ -109,10 +114,28 @@ internal sealed class ContactTracker
         var known = pairs.Count;
         for (var i = 0; i < known; i++)
             if (pairs[i].Stamp != step) End(pairs[i]);
+        // Events go only to pairs with a side that handles them; a begin nobody hears still counts as
+        // announced, so its end goes out should a handler have come by then.
         foreach (var p in pairs)
-            if (!p.Dead && p.Born == step) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Begin));
+            if (!p.Dead && p.Born == step)
+            {
+                if (Heard(p, PhysicsEventKind.Begin)) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Begin));
+                else p.Announced = true;
+            }
         foreach (var p in pairs)
-            if (!p.Dead && p.Born != step) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Persist));
+            if (!p.Dead && p.Born != step && Heard(p, PhysicsEventKind.Persist)) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Persist));
+    }
+
+    private static bool Heard(ContactPair p, PhysicsEventKind kind) =>
+        ((p.A.Handlers | p.B.Handlers) & PhysicsEventMask.Of(kind, p.Trigger)) != 0;
+
+    // A known pair seen again this step; false when it is new.
+    private bool Stay(Collider first, Collider second)
+    {
+        var key = first.Id < second.Id ? ((long)first.Id << 32) | (uint)second.Id : ((long)second.Id << 32) | (uint)first.Id;
+        if (!index.TryGetValue(key, out var p)) return false;
+        p.Stamp = step;
+        return true;
     }
 
     private void Touch(Collider first, Collider second, bool trigger, AetherContact? contact)
@@ -206,12 +229,13 @@ internal sealed class ContactTracker
     {
         if (p.Dead) return;
         Retire(p);
-        if (p.Announced) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
+        if (p.Announced && Heard(p, PhysicsEventKind.End)) queue.Add(new PhysicsEvent(p, PhysicsEventKind.End));
     }
 
     private void Retire(ContactPair p)
     {
         p.Dead = true;
+        anyDead = true;
         index.Remove(p.Key);
         retired.Add(p);
     }
@@ -253,10 +277,12 @@ internal sealed class ContactTracker
     // To every enabled script of the collider's entity; one destroyed or deactivated by an earlier handler gets nothing.
     private static void Send(Collider self, Collider other, PhysicsEventKind kind, bool trigger, Vector2 normal, Vector2 relative)
     {
+        var bit = PhysicsEventMask.Of(kind, trigger);
+        if ((self.Handlers & bit) == 0) return;
         var components = self.Entity.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not IPhysicsEvents s || !s.IsActiveAndEnabled) continue;
+            if (components[i] is not IPhysicsEvents s || (s.HandledEvents & bit) == 0 || !s.IsActiveAndEnabled) continue;
             try { Send(s, other, kind, trigger, self, normal, relative); }
             catch (Exception ex) when (FaultSource.Note(ex, components[i])) { }
         }

@@ -5,6 +5,9 @@ internal interface IPhysicsEvents
 {
     bool IsActiveAndEnabled { get; }
 
+    /// <summary>The events its class handles, as bits of <see cref="PhysicsEventMask"/>: the others are not sent.</summary>
+    int HandledEvents { get; }
+
     void TriggerEnter(Collider other);
 
     void TriggerStay(Collider other);

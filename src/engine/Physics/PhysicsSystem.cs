@@ -36,6 +36,7 @@ public sealed class PhysicsSystem : SceneSystem
     private int lastColliderId;
     private int maxDepth;
     private long stepTicks;
+    private long queryTicks;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
@@ -64,16 +65,33 @@ public sealed class PhysicsSystem : SceneSystem
     /// <summary>Time spent inside the library's World.Step, in seconds, for measuring the engine's own cost.</summary>
     public double WorldStepSeconds => stepTicks / (double)Stopwatch.Frequency;
 
+    /// <summary>Time spent inside the library's ray casts and overlap tests, in seconds.</summary>
+    public double QuerySeconds => queryTicks / (double)Stopwatch.Frequency;
+
+    /// <summary>All the time spent inside the library, its steps, ray casts and overlap tests, in Stopwatch ticks.</summary>
+    public long LibraryTicks => stepTicks + queryTicks;
+
     /// <summary>
     /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
     /// within <paramref name="distance"/> (float.PositiveInfinity: unlimited), on a layer of
     /// <paramref name="layerMask"/>. Layer 2 and trigger areas are never hit, nor a collider the ray starts inside.
     /// </summary>
-    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit) =>
-        queries.Raycast(origin, direction, distance, layerMask, out hit);
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var found = queries.Raycast(origin, direction, distance, layerMask, out hit);
+        queryTicks += Stopwatch.GetTimestamp() - start;
+        return found;
+    }
 
     /// <summary>A solid collider on a layer of <paramref name="layerMask"/> that overlaps the circle, or null.</summary>
-    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask) => queries.OverlapCircle(center, radius, layerMask);
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var found = queries.OverlapCircle(center, radius, layerMask);
+        queryTicks += Stopwatch.GetTimestamp() - start;
+        return found;
+    }
 
     // ---- one step ----
 

@@ -17,6 +17,7 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<AudioSource> audio = [];
     private readonly List<CameraFollow> cameras = [];
     private uint seeds;
+    private int prunedAt;
 
     public RenderSystem(Scene scene) : base(scene) { }
 
@@ -66,13 +67,17 @@ public sealed class RenderSystem : SceneSystem
 
     protected internal override void FrameStep(float dt)
     {
-        Prune(sprites);
-        Prune(trails);
-        Prune(lines);
-        Prune(emitters);
-        Prune(labels);
-        Prune(audio);
-        Prune(cameras);
+        if (Scene.DestroyCount != prunedAt)
+        {
+            prunedAt = Scene.DestroyCount;
+            Prune(sprites);
+            Prune(trails);
+            Prune(lines);
+            Prune(emitters);
+            Prune(labels);
+            Prune(audio);
+            Prune(cameras);
+        }
         // An emitter may destroy its entity, or another's, while the list is walked: skip what is gone.
         for (var i = 0; i < emitters.Count; i++)
             if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(dt);

@@ -16,6 +16,7 @@ public abstract class Script : Behaviour, IPhysicsEvents
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallCache = new();
     private static readonly ConcurrentDictionary<(Type, string), Func<Script, IEnumerator<Wait>>?> SequenceCache = new();
+    private static readonly ConcurrentDictionary<Type, int> HandlerCache = new();
 
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
@@ -28,6 +29,14 @@ public abstract class Script : Behaviour, IPhysicsEvents
     protected internal virtual void OnContactPersist(in Contact contact) { }
 
     protected internal virtual void OnContactEnd(in Contact contact) { }
+
+    int IPhysicsEvents.HandledEvents => HandlerCache.GetOrAdd(GetType(), static t =>
+        (BehaviourHooks.Overrides(t, nameof(OnTriggerEnter), typeof(Script)) ? PhysicsEventMask.TriggerEnter : 0)
+        | (BehaviourHooks.Overrides(t, nameof(OnTriggerStay), typeof(Script)) ? PhysicsEventMask.TriggerStay : 0)
+        | (BehaviourHooks.Overrides(t, nameof(OnTriggerExit), typeof(Script)) ? PhysicsEventMask.TriggerExit : 0)
+        | (BehaviourHooks.Overrides(t, nameof(OnContactBegin), typeof(Script)) ? PhysicsEventMask.ContactBegin : 0)
+        | (BehaviourHooks.Overrides(t, nameof(OnContactPersist), typeof(Script)) ? PhysicsEventMask.ContactPersist : 0)
+        | (BehaviourHooks.Overrides(t, nameof(OnContactEnd), typeof(Script)) ? PhysicsEventMask.ContactEnd : 0));
 
     void IPhysicsEvents.TriggerEnter(Collider other) => OnTriggerEnter(other);
 
