@@ -9,7 +9,8 @@ public class WindowInputTests(ITestOutputHelper output)
 {
     // Run 1: Enter three times from the first screen to level 1, a tap within a frame jumps; walk into the
     // spikes and pause while the restart button shows, Enter resumes; then raise the music volume in
-    // the settings and quit from the pause menu. Run 2: raise it again from the entry menu and quit.
+    // the settings and quit from the pause menu. Run 2: raise it again from the entry menu, then Esc
+    // at the entry menu asks whether to quit, and Quit does.
     private const string Script = """
         set -eu
         dotnet=$1; game=$2; dir=$3
@@ -42,7 +43,7 @@ public class WindowInputTests(ITestOutputHelper output)
         start run2.jsonl
         k Down; k Down; k Return
         k Right; k Escape
-        k Right; k Return
+        k Escape; k Left; k Return
         wait $pid
         """;
 
