@@ -9,7 +9,8 @@ public class WindowInputTests(ITestOutputHelper output)
 {
     // Run 1: Enter three times from the first screen to level 1, a tap within a frame jumps; walk into the
     // spikes and pause while the restart button shows, Enter resumes; then raise the music volume in
-    // the settings and quit from the pause menu. Run 2: raise it again from the entry menu and quit.
+    // the settings and quit from the pause menu. Run 2: raise it again from the entry menu, then Esc
+    // at the entry menu asks whether to quit, and Quit does.
     private const string Script = """
         set -eu
         dotnet=$1; game=$2; dir=$3
@@ -20,7 +21,8 @@ public class WindowInputTests(ITestOutputHelper output)
           "$dotnet" "$game" --prefs "$dir/prefs.json" --trace "$dir/$1" > "$dir/$1.out" 2>&1 &
           pid=$!
           win=$(xdotool search --sync --name '^Hopling$' | head -1)
-          xdotool windowfocus --sync "$win"
+          # The window is found before it is mapped; focusing it then fails, so try until it takes.
+          until xdotool windowfocus --sync "$win" 2>/dev/null; do sleep 0.1; done
           # The first scene is in the trace once the content is ready; keys sent before would land at once.
           seen "$1" '"event":"scene"'
           sleep 3
@@ -41,7 +43,7 @@ public class WindowInputTests(ITestOutputHelper output)
         start run2.jsonl
         k Down; k Down; k Return
         k Right; k Escape
-        k Right; k Return
+        k Escape; k Left; k Return
         wait $pid
         """;
 

@@ -86,6 +86,8 @@ public class FieldTests
             if (hero.Position.X < 10) continue;
             Assert.Equal(new Vector3(20.25f, 6.5f, 0), hero.Position);
             Assert.Equal(before, body.Velocity);
+            // Its trail starts afresh at the exit rather than streaking back to the portal.
+            Assert.True(hero.Get<TrailRenderer>()!.PointCount <= 1);
         }
         Assert.True(hero.Position.X >= 10);
     }

@@ -53,12 +53,15 @@ public class SolutionTests
     {
         var store = PreferenceStore.InMemory();
         var trace = new RecordingTrace();
-        var runtime = HoplingGame.CreateRuntime(HoplingGame.LoadContent(), store, trace);
+        var content = HoplingGame.LoadContent();
+        var runtime = HoplingGame.CreateRuntime(content, store, trace);
         var play = new Playthrough(runtime);
         var died = false;
+        // The episode goes on after its fourth level: play until the scene that follows it.
+        var after = content.Scenes.NameAt(content.Scenes.IndexOf("bolum4") + 1)!;
         Assert.True(runtime.LoadNow("bolum1"));
         var sim = new SimRunner(runtime);
-        for (var i = 0; i < 60 * 120 && runtime.Scenes.ActiveName != HoplingGame.EntryScene; i++)
+        for (var i = 0; i < 60 * 120 && runtime.Scenes.ActiveName != after; i++)
         {
             sim.Run(1);
             // In level 2, once its first checkpoint is taken, stop jumping: the hero dies at the next spikes.
@@ -69,11 +72,11 @@ public class SolutionTests
             }
         }
 
-        Assert.Equal(HoplingGame.EntryScene, runtime.Scenes.ActiveName);
+        Assert.Equal(after, runtime.Scenes.ActiveName);
         Assert.Equal([1, 2, 3, 4], trace.Of(TraceKind.PrefWritten).Where(r => r.Name == "bolumsistemi").Select(r => (int)r.Value));
         Assert.Single(trace.Of(TraceKind.Trigger), r => r.Name == "olme");
         var loads = trace.Of(TraceKind.SceneLoaded).Select(r => r.Name).ToList();
-        Assert.Equal(["bolum1", "bolum2", "bolum2", "bolum3", "bolum4", HoplingGame.EntryScene], loads);
+        Assert.Equal(["bolum1", "bolum2", "bolum2", "bolum3", "bolum4", after], loads);
         var reload = trace.Of(TraceKind.SceneLoaded).Where(r => r.Name == "bolum2").Last();
         var placed = trace.Of(TraceKind.Trigger).First(r => r.Name == "red" && r.Frame > reload.Frame);
         Assert.Equal("cp1", placed.Entity);

@@ -30,15 +30,17 @@ public sealed class LevelMarks(TextDrawer text)
         scene = runtime.Scene;
         finished.Clear();
         if (scene == null) return;
-        var main = runtime.Prefs.GetInt(PrefKeys.Bolumsistemi);
         foreach (var e in scene.Entities)
-            if (e.Get<MenuButton>() is { press: LaunchMethod } b)
-            {
-                var index = runtime.Content.Scenes.IndexOf(b.argument);
-                var done = index is > 0 and <= PrefKeys.LastMainIndex
-                    ? index <= main
-                    : index >= PrefKeys.FirstHarderIndex && runtime.Prefs.GetInt(PrefKeys.Harder(index - PrefKeys.FirstHarderIndex)) == 1;
-                if (done) finished.Add(b);
-            }
+            if (e.Get<MenuButton>() is { } b && IsFinished(runtime, b)) finished.Add(b);
+    }
+
+    /// <summary>Whether a button launches a level (the entry screen's "bolumac") that the progress says is finished.</summary>
+    public static bool IsFinished(Runtime runtime, MenuButton b)
+    {
+        if (b.press != LaunchMethod) return false;
+        var index = runtime.Content.Scenes.IndexOf(b.argument);
+        return index is > 0 and <= PrefKeys.LastMainIndex
+            ? index <= runtime.Prefs.GetInt(PrefKeys.Bolumsistemi)
+            : index >= PrefKeys.FirstHarderIndex && runtime.Prefs.GetInt(PrefKeys.Harder(index - PrefKeys.FirstHarderIndex)) == 1;
     }
 }

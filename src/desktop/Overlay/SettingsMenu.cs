@@ -163,7 +163,7 @@ public sealed class SettingsMenu
         if (refused != null) Say(refused, true);
         else
         {
-            Say($"{Label(row, column)} now {Bindings.Words(action)}s.", false);
+            Say($"{Label(row, column)} is now bound to {Bindings.Words(action)}.", false);
             Changed?.Invoke();
         }
     }
@@ -199,7 +199,8 @@ public sealed class SettingsMenu
 
     public void Draw(OverlayPainter painter)
     {
-        painter.Backdrop("Settings", 58);
+        painter.Backdrop(245);
+        painter.Title("Settings", 58);
         var text = painter.Text;
         for (var r = 0; r < Rows; r++)
             if (r < Reset) text.DrawAligned(RowNames[r], new Vector2(150, RowY[r]), 26, -1, OverlayPainter.Ink);

@@ -13,13 +13,22 @@ public static class WindowState
         if (settings.Window is { } w)
         {
             Raylib.SetWindowSize(w.Width, w.Height);
-            // A place left on a monitor that is gone is dropped: the window stays where the system put it.
-            var monitor = Raylib.GetCurrentMonitor();
-            var size = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            if (w.X + w.Width > MinVisible && w.Y + MinVisible < size.Y + 4000 && w.X < size.X + 4000 && w.Y > -MinVisible)
-                Raylib.SetWindowPosition(w.X, w.Y);
+            // A place on a monitor that is gone is dropped: the window stays where the system put it.
+            if (OnAMonitor(w)) Raylib.SetWindowPosition(w.X, w.Y);
         }
         if (settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool OnAMonitor(WindowPlace w)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            var size = new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (w.X + w.Width >= at.X + MinVisible && w.X <= at.X + size.X - MinVisible && w.Y >= at.Y - MinVisible / 2 && w.Y <= at.Y + size.Y - MinVisible)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Makes the window match the display setting.</summary>

@@ -28,6 +28,11 @@ public sealed class PhysicsSystem : SceneSystem
     private readonly World world;
     private readonly List<SimBody> bodies = [];
     private readonly List<SimBody> movers = [];
+    // The bodies that can move without their own entity being set: all but the static roots, in the order of bodies.
+    private readonly List<SimBody> watched = [];
+    private readonly Action staticSet;
+    private bool staticMoved = true;
+    private bool watchedStale = true;
     private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
     private readonly List<Collider> rehome = [];
@@ -43,6 +48,7 @@ public sealed class PhysicsSystem : SceneSystem
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
+        staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
     }
@@ -111,11 +117,28 @@ public sealed class PhysicsSystem : SceneSystem
         contacts.Dispatch();
     }
 
+    // A static body's entity was set by code: the next step looks at every body.
+    private void WatchStatic(SimBody sim)
+    {
+        sim.Entity.TransformSet = staticSet;
+        staticMoved = true;
+    }
+
     private void SyncBeforeStep(float dt)
     {
         maxDepth = 0;
         var fall = Gravity * dt;
-        foreach (var sim in bodies)
+        // A static root moves only when its entity is set, which it tells: otherwise only the others are looked at.
+        if (staticMoved || watchedStale)
+        {
+            watched.Clear();
+            foreach (var sim in bodies)
+                if (sim.Type != BodyType.Static || sim.Entity.Parent != null) watched.Add(sim);
+            watchedStale = false;
+        }
+        var list = staticMoved ? bodies : watched;
+        staticMoved = false;
+        foreach (var sim in list)
         {
             if (!sim.Active) continue;
             var e = sim.Entity;
@@ -123,6 +146,12 @@ public sealed class PhysicsSystem : SceneSystem
             var child = e.Parent != null;
             // A root entity moves only when its own transform is set; a child also when a parent moves.
             if (!byCode && !child && sim.Type == BodyType.Static) continue;
+            // A sleeping root body nobody moved: nothing to do.
+            if (!byCode && !child && sim.Type == BodyType.Dynamic && !sim.Native.Awake)
+            {
+                sim.Depth = 0;
+                continue;
+            }
             var pos = Vector2.Zero;
             var rot = 0f;
             var moved = byCode;
@@ -192,7 +221,8 @@ public sealed class PhysicsSystem : SceneSystem
     {
         for (var depth = 0; depth <= maxDepth; depth++)
             foreach (var sim in movers)
-                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following)))
+                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following))
+                    && (sim.Native.Awake || sim.Carried || sim.Entity.Parent != null))
                     WriteBack(sim);
     }
 
@@ -249,6 +279,8 @@ public sealed class PhysicsSystem : SceneSystem
         b.Sim = sim;
         bodies.Add(sim);
         if (b.type != BodyType.Static) movers.Add(sim);
+        else WatchStatic(sim);
+        watchedStale = true;
         if (b.sweep) sweepers.Add((sim, native.Position));
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
@@ -299,6 +331,7 @@ public sealed class PhysicsSystem : SceneSystem
         world.Remove(sim.Native);
         bodies.Remove(sim);
         movers.Remove(sim);
+        watchedStale = true;
         for (var i = sweepers.Count - 1; i >= 0; i--)
             if (sweepers[i].Body == sim) sweepers.RemoveAt(i);
         // Colliders that outlive their Body go to the next Body up, or stand fixed.
@@ -317,8 +350,17 @@ public sealed class PhysicsSystem : SceneSystem
             sim.DriveVelocity = native.LinearVelocity.ToEngine();
             sim.DriveAngular = native.AngularVelocity;
         }
-        if (sim.Type == BodyType.Static) movers.Add(sim);
-        else if (type == BodyType.Static) movers.Remove(sim);
+        if (sim.Type == BodyType.Static)
+        {
+            movers.Add(sim);
+            sim.Entity.TransformSet = null;
+        }
+        else if (type == BodyType.Static)
+        {
+            movers.Remove(sim);
+            WatchStatic(sim);
+        }
+        watchedStale = true;
         sim.Type = type;
         sim.Following = false;
         // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.
@@ -412,6 +454,8 @@ public sealed class PhysicsSystem : SceneSystem
         var sim = new SimBody(native, e, null, BodyType.Static);
         sim.Record(pos, rot);
         bodies.Add(sim);
+        WatchStatic(sim);
+        watchedStale = true;
         return sim;
     }
 
@@ -428,6 +472,7 @@ public sealed class PhysicsSystem : SceneSystem
         {
             world.Remove(sim.Native);
             bodies.Remove(sim);
+            watchedStale = true;
         }
         else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
         queries.Invalidate();
@@ -438,6 +483,7 @@ public sealed class PhysicsSystem : SceneSystem
         contacts.Clear();
         bodies.Clear();
         movers.Clear();
+        watched.Clear();
         sweepers.Clear();
     }
 }

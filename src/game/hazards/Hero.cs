@@ -1,8 +1,9 @@
+using System.Numerics;
 using Hopling.Engine;
 
 namespace Hopling.Game;
 
-/// <summary>How hazards recognise and kill the hero.</summary>
+/// <summary>How hazards recognise, kill and move the hero.</summary>
 public static class Hero
 {
     /// <summary>The hero script of an entity tagged "Player", or null.</summary>
@@ -14,6 +15,13 @@ public static class Hero
         var hero = Of(e);
         hero?.olme();
         return e.Tag == Tags.Player;
+    }
+
+    /// <summary>Puts the hero somewhere else at once; its trail starts afresh there instead of streaking across.</summary>
+    public static void Place(Entity e, Vector3 at)
+    {
+        e.Position = at;
+        e.Get<TrailRenderer>()?.Clear();
     }
 
     /// <summary>Turns a body's gravity the other way; an entity with no body is left as it is.</summary>

@@ -23,7 +23,7 @@ public class colliderlianimetkinleştirme : Script
 
     private void isinlama()
     {
-        hero!.Position = hedef!.Position;
+        Hero.Place(hero!, hedef!.Position);
         Destroy(Entity);
     }
 }

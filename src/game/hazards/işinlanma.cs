@@ -10,6 +10,6 @@ public class işinlanma : Script
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Entity.Tag != Tags.Player) return;
-        (other.AttachedBody?.Entity ?? other.Entity).Position = cikis!.Position;
+        Hero.Place(other.AttachedBody?.Entity ?? other.Entity, cikis!.Position);
     }
 }
