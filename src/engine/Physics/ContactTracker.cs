@@ -60,6 +60,9 @@ internal sealed class ContactTracker
         sweep = new TriggerSweep(world, this);
     }
 
+    /// <summary>Time spent in the library's overlap queries for trigger pairs it does not make itself, in Stopwatch ticks.</summary>
+    public long QueryTicks { get; set; }
+
     /// <summary>Pairs touching now.</summary>
     public int PairCount => index.Count;
 
@@ -192,7 +195,9 @@ internal sealed class ContactTracker
             {
                 f.Shape.ComputeAABB(out queryBox, ref queryTransform, 0);
                 queryFixture = f;
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
                 world.QueryAABB(sensorQuery, ref queryBox);
+                QueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             }
         queryFixture = null;
     }

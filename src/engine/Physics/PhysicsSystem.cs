@@ -75,7 +75,7 @@ public sealed class PhysicsSystem : SceneSystem
     public double QuerySeconds => queryTicks / (double)Stopwatch.Frequency;
 
     /// <summary>All the time spent inside the library, its steps, ray casts and overlap tests, in Stopwatch ticks.</summary>
-    public long LibraryTicks => stepTicks + queryTicks;
+    public long LibraryTicks => stepTicks + queryTicks + contacts.QueryTicks;
 
     /// <summary>
     /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
@@ -128,12 +128,17 @@ public sealed class PhysicsSystem : SceneSystem
     {
         maxDepth = 0;
         var fall = Gravity * dt;
-        // A static root moves only when its entity is set, which it tells: otherwise only the others are looked at.
+        // A static root moves only when its entity is set, which it tells: otherwise only the others are
+        // looked at. A static child is looked at every step anyway (its parent may move), so it tells nothing.
         if (staticMoved || watchedStale)
         {
             watched.Clear();
             foreach (var sim in bodies)
-                if (sim.Type != BodyType.Static || sim.Entity.Parent != null) watched.Add(sim);
+            {
+                var root = sim.Entity.Parent == null;
+                if (sim.Type != BodyType.Static || !root) watched.Add(sim);
+                if (sim.Type == BodyType.Static) sim.Entity.TransformSet = root ? staticSet : null;
+            }
             watchedStale = false;
         }
         var list = staticMoved ? bodies : watched;
