@@ -73,6 +73,17 @@ public class ArtContentTests
         Assert.True(pcm.Max(s => Math.Abs((int)s)) > 3000, $"{path} is nearly silent");
     }
 
+    [Fact]
+    public void A_silent_game_knows_every_sound_as_long_as_it_would_play()
+    {
+        // Without an audio device nothing is synthesized: the length alone keeps the sources' state.
+        foreach (var path in Files("*.sound"))
+        {
+            var settings = new ArtSettings(Content.Load<Sound>(path).Settings, path + ".sound");
+            Assert.True(Synth.Render(settings).Length == Synth.Length(settings), $"{path}: the worked-out length differs");
+        }
+    }
+
     [Theory]
     [InlineData("A4", 440f)]
     [InlineData("A5", 880f)]

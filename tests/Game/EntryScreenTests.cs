@@ -135,15 +135,17 @@ public class EntryScreenTests
         using var g = Entry(Store(("harderacik", 1), ("kacharder", 43)));
         Tap(g, "oyna");
         Tap(g, "harder");
+        // The impossible level's page comes after every page of harder buttons, and the turns stop there.
+        var pages = g.Scene.FindAny("harderler")!.Get<hardersayfalari>()!.sayfalar;
+        for (var i = 1; i < pages.Length; i++) Tap(g, "harderileri", 1);
+        Assert.Equal((false, true), (Shown(g, "harderpage1"), Shown(g, "harderimpos")));
         Tap(g, "harderileri", 1);
-        Assert.Equal((false, true), (Shown(g, "harderpage1"), Shown(g, "harderpage2")));
-        Tap(g, "harderileri", 1);
-        Assert.True(Shown(g, "harderpage2"));
+        Assert.True(Shown(g, "harderimpos"));
         Tap(g, "harderback");
         Assert.Equal((false, true), (Shown(g, "hardermenu"), Shown(g, "episodemenu")));
         Tap(g, "harder");
         Assert.True(Shown(g, "harderpage1"));
-        Tap(g, "harderileri", 1);
+        for (var i = 1; i < pages.Length; i++) Tap(g, "harderileri", 1);
         Tap(g, "impos", 16);
         Assert.Equal("imkansiz", g.Runtime.Scenes.ActiveName);
     }

@@ -5,20 +5,26 @@ namespace Hopling.Desktop;
 
 /// <summary>
 /// The game's pictures on the GPU: every sprite file of the content folder is painted at start-up
-/// (<see cref="SpritePainter"/>) and uploaded once; a sprite that cannot be painted is reported and
-/// shown as a magenta box.
+/// (<see cref="SpritePainter"/>), on all cores, or read from the <see cref="SpriteCache"/> where it was
+/// painted before, and uploaded once; a sprite that cannot be painted is reported and shown as a
+/// magenta box.
 /// </summary>
 public sealed unsafe class Art : IDisposable
 {
     private readonly Dictionary<Sprite, SpriteArt> cache = [];
+    // Uploaded ahead by path: the sprites were prepared from another copy of the content's resources.
+    private readonly Dictionary<string, SpriteArt> byPath = [];
     private readonly List<Texture2D> textures = [];
     private readonly Action<string> report;
+    private readonly SpriteCache spriteCache;
+    private string? root;
 
-    public Art(Action<string> report)
+    public Art(Action<string> report, SpriteCache spriteCache)
     {
         this.report = report;
-        White = Upload(Solid(Engine.Core.Color.White), false, false);
-        Missing = new SpriteArt(Upload(Solid(new Engine.Core.Color(1f, 0f, 1f)), false, false), 0, 0, null, 0);
+        this.spriteCache = spriteCache;
+        White = Upload(Solid(Engine.Core.Color.White));
+        Missing = new SpriteArt(Upload(Solid(new Engine.Core.Color(1f, 0f, 1f))), 0, 0, null, 0);
     }
 
     /// <summary>A plain white texture, for untextured particles and boxes.</summary>
@@ -26,40 +32,69 @@ public sealed unsafe class Art : IDisposable
 
     private SpriteArt Missing { get; }
 
-    /// <summary>Paints every sprite file under the content folder.</summary>
-    public void PaintAll(Engine.Data.Resources resources)
+    /// <summary>
+    /// Paints (or reads back) every sprite file under the content folder, on all cores, without the GPU:
+    /// safe on a worker thread while the window opens; <see cref="Take"/> uploads the result.
+    /// </summary>
+    public static PreparedSprites Prepare(Engine.Data.Resources resources, SpriteCache spriteCache, Action<string> report)
     {
         var root = resources.Content.Root;
+        var sprites = new List<Sprite>();
         foreach (var file in Directory.EnumerateFiles(root, "*.sprite", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".sprite".Length];
             try
             {
-                Get(resources.Load<Sprite>(path));
+                sprites.Add(resources.Load<Sprite>(path));
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException)
             {
                 report(ex.Message);
             }
         }
+        var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
+        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
+        return new PreparedSprites(root, sprites, made);
+    }
+
+    /// <summary>Uploads what <see cref="Prepare"/> made, in file order, reporting the sprites that could not be painted.</summary>
+    public void Take(PreparedSprites prepared)
+    {
+        root = prepared.Root;
+        for (var i = 0; i < prepared.Sprites.Count; i++)
+            if (!byPath.ContainsKey(prepared.Sprites[i].Path)) byPath[prepared.Sprites[i].Path] = ToArt(prepared.Made[i]);
     }
 
     public SpriteArt Get(Sprite sprite)
     {
         if (cache.TryGetValue(sprite, out var art)) return art;
+        if (!byPath.TryGetValue(sprite.Path, out art)) art = ToArt(Make(sprite, root, spriteCache));
+        cache[sprite] = art;
+        return art;
+    }
+
+    private static (SpritePixels?, InvalidDataException?) Make(Sprite sprite, string? root, SpriteCache spriteCache)
+    {
         try
         {
-            var picture = SpritePainter.Paint(sprite);
-            art = new SpriteArt(Upload(picture.Body, picture.TileX > 0, picture.TileY > 0), picture.TileX, picture.TileY,
-                picture.Cap == null ? null : Upload(picture.Cap, picture.TileX > 0, false), picture.CapHeight);
+            var file = root == null ? null : Path.Combine(root, sprite.Path + ".sprite");
+            return (file != null && File.Exists(file) ? spriteCache.Get(sprite, file) : SpritePixels.From(SpritePainter.Paint(sprite)), null);
         }
         catch (InvalidDataException ex)
         {
-            report(ex.Message);
-            art = Missing;
+            return (null, ex);
         }
-        cache[sprite] = art;
-        return art;
+    }
+
+    private SpriteArt ToArt((SpritePixels? Pixels, InvalidDataException? Fault) made)
+    {
+        if (made.Pixels is not { } p)
+        {
+            report(made.Fault!.Message);
+            return Missing;
+        }
+        return new SpriteArt(Upload(p.Body, p.TileX > 0, p.TileY > 0), p.TileX, p.TileY,
+            p.Cap == null ? null : Upload(p.Cap, p.TileX > 0, false), p.CapHeight);
     }
 
     private static Canvas Solid(Engine.Core.Color c)
@@ -70,16 +105,16 @@ public sealed unsafe class Art : IDisposable
     }
 
     /// <summary>Sends a picture to the GPU, repeating along the axes it tiles on and clamped on the others (no seams at its edges).</summary>
-    private Texture2D Upload(Canvas canvas, bool repeatX, bool repeatY)
+    private Texture2D Upload(Canvas canvas) => Upload(Mipmapped.From(canvas), false, false);
+
+    private Texture2D Upload(Mipmapped picture, bool repeatX, bool repeatY)
     {
-        var rgba = canvas.ToRgba();
         Texture2D texture;
-        fixed (byte* p = rgba)
+        fixed (byte* p = picture.Pixels)
         {
-            var image = new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = picture.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_S, repeatX ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_WRAP_T, repeatY ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP);
@@ -92,5 +127,6 @@ public sealed unsafe class Art : IDisposable
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         cache.Clear();
+        byPath.Clear();
     }
 }

@@ -30,10 +30,11 @@ public sealed unsafe class TextDrawer : IDisposable
     private byte[] buffer = new byte[256];
     private char[] chars = new char[128];
 
-    public TextDrawer()
+    /// <param name="codepoints">The characters to load (<see cref="Codepoints"/> of the shipped content by default).</param>
+    public TextDrawer(int[]? codepoints = null)
     {
         Font = Raylib.GetFontDefault();
-        var codepoints = Codepoints(GameContent.DefaultRoot);
+        codepoints ??= Codepoints(GameContent.DefaultRoot);
         foreach (var file in SystemFonts.Prepend(ShippedFont))
         {
             if (!File.Exists(file)) continue;

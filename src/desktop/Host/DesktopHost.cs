@@ -53,20 +53,21 @@ public sealed class DesktopHost : IDisposable
     private int frameRate;
     private readonly string versionLabel = "v" + GameVersion.Text;
 
-    private readonly PreferenceStore store;
+    private readonly GameLaunch launch;
 
-    private DesktopHost(CommandLine options, TextWriter stderr, PreferenceStore store, SettingsFile settingsFile, JsonTraceWriter? traceWriter)
+    private DesktopHost(CommandLine options, TextWriter stderr, SettingsFile settingsFile, JsonTraceWriter? traceWriter, LevelWatch levelWatch, GameLaunch launch)
     {
         this.options = options;
         this.stderr = stderr;
-        this.store = store;
         this.settingsFile = settingsFile;
         this.traceWriter = traceWriter;
+        this.levelWatch = levelWatch;
+        this.launch = launch;
         settings = settingsFile.Settings;
         legend = new ControlLegend(settings.Bindings);
-        levelWatch = new LevelWatch(traceWriter);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // A screenshot draws as fast as it can: its frames are 1/60 s of game time whatever the clock says.
+        Raylib.SetConfigFlags(options.Screenshot == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -76,9 +77,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer();
+        text = new TextDrawer(launch.Codepoints.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
-        art = new Art(Report);
+        art = new Art(Report, SpriteCache.ForUser());
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
         painter = new OverlayPainter(text);
@@ -94,6 +95,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
+        // The game's content is read and its pictures painted meanwhile.
+        var launch = new GameLaunch();
         // Refused before the window opens: a path that is no regular file is never touched.
         using var store = ProgressFile.Open(options.Prefs, stderr);
         if (store == null) return 2;
@@ -120,7 +123,10 @@ public sealed class DesktopHost : IDisposable
         using (traceFile)
         using (trace)
         {
-            using var host = new DesktopHost(options, stderr, store, settingsFile, trace);
+            // The game loads, builds its first scene and paints its sprites while the window opens.
+            var levelWatch = new LevelWatch(trace);
+            launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
+            using var host = new DesktopHost(options, stderr, settingsFile, trace, levelWatch, launch);
             foreach (var m in early) host.Report(m);
             return host.Start() ? host.Loop() : 2;
         }
@@ -148,10 +154,12 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
         }
-        runtime = HoplingGame.Start(Report, store, out startFault, levelWatch, scene: options.Scene ?? HoplingGame.EntryScene);
+        launch.Hand(Report);
+        runtime = launch.Runtime;
+        startFault = launch.Fault;
         if (runtime == null) return true;
         runtime.HostRequested += Requested;
-        art.PaintAll(runtime.Resources);
+        art.Take(launch.Sprites!);
         audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
         input = new InputMapper(runtime, device, keys, pad, settings.Bindings, legend);
@@ -191,7 +199,7 @@ public sealed class DesktopHost : IDisposable
             if (fault != null && keys.Pressed(KeyboardKey.Escape) && !shooting) break;
             if (fault == null && runtime != null)
             {
-                if (runtime.Time.TargetFrameRate != frameRate)
+                if (runtime.Time.TargetFrameRate != frameRate && !shooting)
                 {
                     frameRate = runtime.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);

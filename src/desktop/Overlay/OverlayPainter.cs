@@ -16,11 +16,17 @@ public sealed class OverlayPainter(TextDrawer text)
 
     public TextDrawer Text => text;
 
-    /// <summary>The whole screen darkened, with a title at the top.</summary>
-    public void Backdrop(string title, float titleY, byte alpha = 245)
-    {
+    /// <summary>The whole screen darkened under an overlay.</summary>
+    public void Backdrop(byte alpha) =>
         Raylib.DrawRectangle(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight, new Color((byte)18, (byte)20, (byte)34, alpha));
-        text.DrawAligned(title, new Vector2(Letterbox.DesignWidth / 2f, titleY), 48, 0, Ink);
+
+    public void Title(string title, float y) => text.DrawAligned(title, new Vector2(Letterbox.DesignWidth / 2f, y), 48, 0, Ink);
+
+    /// <summary>A plain panel that sets a small question apart from the scene behind it.</summary>
+    public void Panel(Rectangle rect)
+    {
+        Raylib.DrawRectangleRounded(rect, 0.15f, 8, new Color((byte)30, (byte)32, (byte)48, (byte)250));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.15f, 8, 3, Dim);
     }
 
     /// <summary>A box with a centred label: ringed when focused, darker while pressed.</summary>

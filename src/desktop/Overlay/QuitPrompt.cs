@@ -41,7 +41,9 @@ public sealed class QuitPrompt
 
     public void Draw(OverlayPainter painter)
     {
-        painter.Backdrop("Quit Hopling?", 290, 200);
+        painter.Backdrop(200);
+        painter.Panel(new Rectangle(390, 220, 500, 240));
+        painter.Title("Quit Hopling?", 290);
         painter.Box(cells[0], "Quit", focus == 0, pointer.Armed == 0);
         painter.Box(cells[1], "Stay", focus == 1, pointer.Armed == 1);
     }

@@ -199,7 +199,8 @@ public sealed class SettingsMenu
 
     public void Draw(OverlayPainter painter)
     {
-        painter.Backdrop("Settings", 58);
+        painter.Backdrop(245);
+        painter.Title("Settings", 58);
         var text = painter.Text;
         for (var r = 0; r < Rows; r++)
             if (r < Reset) text.DrawAligned(RowNames[r], new Vector2(150, RowY[r]), 26, -1, OverlayPainter.Ink);

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Hopling.Desktop;
 
 /// <summary>
-/// Sound output: every .sound file is synthesized at start-up (<see cref="Synth"/>) and handed to the
-/// audio device. Without a device (no sound card, a virtual display) everything here does nothing
-/// and the game runs silent.
+/// Sound output: with an audio device, every .sound file is synthesized (<see cref="Synth"/>) on
+/// worker threads from start-up on, off the first frame's way, and handed to the device as it is first
+/// played. Without a device (no sound card, a virtual display) nothing is synthesized, only each
+/// sound's length worked out, and the game runs silent.
 /// </summary>
 public sealed unsafe class AudioOut : IDisposable
 {
@@ -14,6 +15,7 @@ public sealed unsafe class AudioOut : IDisposable
     private readonly Dictionary<Engine.Rendering.Sound, Clip> clips = [];
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<AudioSource> gone = [];
+    private readonly Dictionary<Engine.Rendering.Sound, Task<short[]>> synthesis = [];
     private RenderSystem? system;
 
     /// <summary>A synthesized sound: how long it lasts, whether it is music, and the device's copy when there is a device.</summary>
@@ -39,7 +41,7 @@ public sealed unsafe class AudioOut : IDisposable
     /// <summary>Whether an audio device opened; false means silent.</summary>
     public bool Ready { get; private set; }
 
-    /// <summary>Opens the device if there is one and synthesizes every sound of the content folder.</summary>
+    /// <summary>Opens the device if there is one and, with one, starts synthesizing every sound of the content folder.</summary>
     public void Prepare(Engine.Data.Resources resources)
     {
         if (DevicePresent())
@@ -47,6 +49,7 @@ public sealed unsafe class AudioOut : IDisposable
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
+        if (!Ready) return;
         var root = resources.Content.Root;
         foreach (var file in Directory.EnumerateFiles(root, "*.sound", SearchOption.AllDirectories))
         {
@@ -54,7 +57,8 @@ public sealed unsafe class AudioOut : IDisposable
             try
             {
                 var sound = resources.Load<Engine.Rendering.Sound>(path);
-                Add(sound);
+                var settings = new ArtSettings(sound.Settings, sound.Path + ".sound");
+                synthesis[sound] = Task.Run(() => Synth.Render(settings));
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException or InvalidDataException)
             {
@@ -75,20 +79,28 @@ public sealed unsafe class AudioOut : IDisposable
         return run != null && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
-    private Clip Add(Engine.Rendering.Sound sound)
+    // The clip of a sound, or null while a device's copy is still being synthesized (it plays once ready).
+    private Clip? ClipOf(Engine.Rendering.Sound sound)
     {
-        Clip clip;
+        if (clips.TryGetValue(sound, out var clip)) return clip;
+        if (synthesis.TryGetValue(sound, out var task) && !task.IsCompleted) return null;
         try
         {
             var settings = new ArtSettings(sound.Settings, sound.Path + ".sound");
-            var pcm = Synth.Render(settings);
-            clip = new Clip(pcm.Length / (float)Synth.SampleRate, settings.Text("kind", "effect") == "music", Ready ? Upload(pcm) : null);
+            var music = settings.Text("kind", "effect") == "music";
+            if (!Ready) clip = new Clip(Synth.Length(settings) / (float)Synth.SampleRate, music, null);
+            else
+            {
+                var pcm = task != null ? task.GetAwaiter().GetResult() : Synth.Render(settings);
+                clip = new Clip(pcm.Length / (float)Synth.SampleRate, music, Upload(pcm));
+            }
         }
         catch (InvalidDataException ex)
         {
             report(ex.Message);
             clip = new Clip(0f, false, null);
         }
+        synthesis.Remove(sound);
         clips[sound] = clip;
         return clip;
     }
@@ -124,7 +136,9 @@ public sealed unsafe class AudioOut : IDisposable
                 voice.PlayCount = source.PlayCount;
                 continue;
             }
-            var clip = clips.TryGetValue(source.clip, out var c) ? c : Add(source.clip);
+            var clip = ClipOf(source.clip);
+            // Still being synthesized: it starts when it is ready.
+            if (clip == null) continue;
             if (voice.Sound == null && clip.Sound is { } baseSound) voice.Sound = Raylib.LoadSoundAlias(baseSound);
             if (voice.Sound is { } s)
             {

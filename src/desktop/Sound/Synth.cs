@@ -17,6 +17,25 @@ public static class Synth
 {
     public const int SampleRate = 22050;
 
+    /// <summary>How many samples <see cref="Render"/> makes, worked out without making them.</summary>
+    public static int Length(ArtSettings s)
+    {
+        var kind = s.Text("kind", "effect");
+        if (kind == "effect")
+        {
+            var duration = s.Number("duration", 0.3f);
+            if (duration <= 0 || duration > 10) throw s.Fault("'duration' must be above 0 and at most 10 seconds");
+            return (int)(duration * SampleRate);
+        }
+        if (kind != "music") throw s.Fault($"unknown kind '{kind}' (effect, music)");
+        var tempo = s.Number("tempo", 120f);
+        if (tempo < 30 || tempo > 300) throw s.Fault("'tempo' must be from 30 to 300 beats a minute");
+        static int Count(ArtSettings s, string key) => s.Text(key, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+        var steps = Math.Max(Count(s, "melody"), Math.Max(Count(s, "bass"), Count(s, "drums")));
+        if (steps == 0) throw s.Fault("music needs 'melody', 'bass' or 'drums'");
+        return steps * (int)(SampleRate * 30f / tempo);
+    }
+
     public static short[] Render(ArtSettings s)
     {
         var kind = s.Text("kind", "effect");

@@ -28,6 +28,13 @@ public sealed class PhysicsSystem : SceneSystem
     private readonly World world;
     private readonly List<SimBody> bodies = [];
     private readonly List<SimBody> movers = [];
+    // The bodies that can move without their own entity being set: all but the static roots, in the order of bodies.
+    private readonly List<SimBody> watched = [];
+    private readonly Action staticSet;
+    private bool staticMoved = true;
+    private bool watchedStale = true;
+    // Bodies or colliders joined, left or changed since the last step.
+    private bool changed = true;
     private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
     private readonly List<Collider> rehome = [];
@@ -43,6 +50,7 @@ public sealed class PhysicsSystem : SceneSystem
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
+        staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
     }
@@ -69,7 +77,7 @@ public sealed class PhysicsSystem : SceneSystem
     public double QuerySeconds => queryTicks / (double)Stopwatch.Frequency;
 
     /// <summary>All the time spent inside the library, its steps, ray casts and overlap tests, in Stopwatch ticks.</summary>
-    public long LibraryTicks => stepTicks + queryTicks;
+    public long LibraryTicks => stepTicks + queryTicks + contacts.QueryTicks;
 
     /// <summary>
     /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
@@ -98,24 +106,60 @@ public sealed class PhysicsSystem : SceneSystem
     protected internal override void PhysicsStep(float dt)
     {
         if (!(dt > 0)) return;
-        SyncBeforeStep(dt);
+        // Quiet: no body awake, none moved, nothing joined or left. The library then changes nothing
+        // (it updates only contacts with an awake body), so every pair stays as it was.
+        var quiet = SyncBeforeStep(dt) && !changed;
+        changed = false;
         for (var i = 0; i < sweepers.Count; i++) sweepers[i] = (sweepers[i].Body, sweepers[i].Body.Native.Position);
         contacts.BeforeStep();
         var start = Stopwatch.GetTimestamp();
         world.Step(dt);
         stepTicks += Stopwatch.GetTimestamp() - start;
         StepCount++;
-        SyncAfterStep();
-        queries.Invalidate();
-        contacts.Scan(movers, sweepers);
+        if (!quiet)
+        {
+            SyncAfterStep();
+            queries.Invalidate();
+        }
+        contacts.Scan(movers, sweepers, quiet);
         contacts.Dispatch();
     }
 
-    private void SyncBeforeStep(float dt)
+    private void Changed()
     {
+        queries.Invalidate();
+        changed = true;
+    }
+
+    // A static body's entity was set by code: the next step looks at every body.
+    private void WatchStatic(SimBody sim)
+    {
+        sim.Entity.TransformSet = staticSet;
+        staticMoved = true;
+    }
+
+    // True when no body is awake or was moved.
+    private bool SyncBeforeStep(float dt)
+    {
+        var still = !staticMoved;
         maxDepth = 0;
         var fall = Gravity * dt;
-        foreach (var sim in bodies)
+        // A static root moves only when its entity is set, which it tells: otherwise only the others are
+        // looked at. A static child is looked at every step anyway (its parent may move), so it tells nothing.
+        if (staticMoved || watchedStale)
+        {
+            watched.Clear();
+            foreach (var sim in bodies)
+            {
+                var root = sim.Entity.Parent == null;
+                if (sim.Type != BodyType.Static || !root) watched.Add(sim);
+                if (sim.Type == BodyType.Static) sim.Entity.TransformSet = root ? staticSet : null;
+            }
+            watchedStale = false;
+        }
+        var list = staticMoved ? bodies : watched;
+        staticMoved = false;
+        foreach (var sim in list)
         {
             if (!sim.Active) continue;
             var e = sim.Entity;
@@ -123,6 +167,13 @@ public sealed class PhysicsSystem : SceneSystem
             var child = e.Parent != null;
             // A root entity moves only when its own transform is set; a child also when a parent moves.
             if (!byCode && !child && sim.Type == BodyType.Static) continue;
+            // A sleeping root body nobody moved: nothing to do.
+            if (!byCode && !child && sim.Type == BodyType.Dynamic && !sim.Native.Awake)
+            {
+                sim.Depth = 0;
+                continue;
+            }
+            still = false;
             var pos = Vector2.Zero;
             var rot = 0f;
             var moved = byCode;
@@ -186,13 +237,15 @@ public sealed class PhysicsSystem : SceneSystem
             sim.BodyStartPosition = native.Position.ToEngine();
             sim.BodyStartRotation = native.Rotation;
         }
+        return still;
     }
 
     private void SyncAfterStep()
     {
         for (var depth = 0; depth <= maxDepth; depth++)
             foreach (var sim in movers)
-                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following)))
+                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following))
+                    && (sim.Native.Awake || sim.Carried || sim.Entity.Parent != null))
                     WriteBack(sim);
     }
 
@@ -249,10 +302,12 @@ public sealed class PhysicsSystem : SceneSystem
         b.Sim = sim;
         bodies.Add(sim);
         if (b.type != BodyType.Static) movers.Add(sim);
+        else WatchStatic(sim);
+        watchedStale = true;
         if (b.sweep) sweepers.Add((sim, native.Position));
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
-        queries.Invalidate();
+        Changed();
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -284,7 +339,7 @@ public sealed class PhysicsSystem : SceneSystem
             sim.Native.Awake = true;
             sim.Record(pos, rot);
         }
-        queries.Invalidate();
+        Changed();
     }
 
     internal void Unregister(Body b)
@@ -299,13 +354,14 @@ public sealed class PhysicsSystem : SceneSystem
         world.Remove(sim.Native);
         bodies.Remove(sim);
         movers.Remove(sim);
+        watchedStale = true;
         for (var i = sweepers.Count - 1; i >= 0; i--)
             if (sweepers[i].Body == sim) sweepers.RemoveAt(i);
         // Colliders that outlive their Body go to the next Body up, or stand fixed.
         foreach (var c in rehome)
             if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
         rehome.Clear();
-        queries.Invalidate();
+        Changed();
     }
 
     internal void SetType(SimBody sim, BodyType type)
@@ -317,8 +373,18 @@ public sealed class PhysicsSystem : SceneSystem
             sim.DriveVelocity = native.LinearVelocity.ToEngine();
             sim.DriveAngular = native.AngularVelocity;
         }
-        if (sim.Type == BodyType.Static) movers.Add(sim);
-        else if (type == BodyType.Static) movers.Remove(sim);
+        if (sim.Type == BodyType.Static)
+        {
+            movers.Add(sim);
+            sim.Entity.TransformSet = null;
+        }
+        else if (type == BodyType.Static)
+        {
+            movers.Remove(sim);
+            WatchStatic(sim);
+        }
+        watchedStale = true;
+        changed = true;
         sim.Type = type;
         sim.Following = false;
         // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.
@@ -399,7 +465,7 @@ public sealed class PhysicsSystem : SceneSystem
         c.Sim = target;
         target.Colliders.Add(c);
         if (target.Type == BodyType.Dynamic) target.Native.Awake = true;
-        queries.Invalidate();
+        Changed();
     }
 
     // A collider without a Body stands fixed on a static body of its own.
@@ -412,6 +478,8 @@ public sealed class PhysicsSystem : SceneSystem
         var sim = new SimBody(native, e, null, BodyType.Static);
         sim.Record(pos, rot);
         bodies.Add(sim);
+        WatchStatic(sim);
+        watchedStale = true;
         return sim;
     }
 
@@ -428,9 +496,10 @@ public sealed class PhysicsSystem : SceneSystem
         {
             world.Remove(sim.Native);
             bodies.Remove(sim);
+            watchedStale = true;
         }
         else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
-        queries.Invalidate();
+        Changed();
     }
 
     protected internal override void Dispose()
@@ -438,6 +507,7 @@ public sealed class PhysicsSystem : SceneSystem
         contacts.Clear();
         bodies.Clear();
         movers.Clear();
+        watched.Clear();
         sweepers.Clear();
     }
 }
