@@ -74,7 +74,7 @@ public static class BenchCommand
         var physics = scene.GetSystem<PhysicsSystem>()!;
         for (var i = 0; i < warmUp; i++) runtime.Frame(SimRunner.FrameTime);
 
-        var meter = new FrameMeter();
+        var meter = new FrameMeter(scene);
         var firstEntities = scene.Entities.Count;
         var mostEntities = firstEntities;
         for (var i = 0; i < frames && runtime.Stopped == null; i++)
