@@ -71,10 +71,12 @@ public class WindowInputTests(ITestOutputHelper output)
             var loads = run1.Where(r => r.Event == "scene").ToList();
             Assert.Equal(["girişekranı", "bolum1", "bolum1"], loads.Select(r => r.Name));
             Assert.Contains(run1, r => r.Event == "clone" && r.Name == "Templates/jumpfx" && r.Frame > loads[1].Frame);
-            var death = run1.First(r => r.Event == "trigger" && r.Name == "olme");
-            var paused = run1.First(r => r.Event == "timescale" && r.Frame > death.Frame);
-            Assert.Equal(0, paused.Value);
-            Assert.Equal(1, run1.First(r => r.Event == "timescale" && r.Frame > paused.Frame).Value);
+            // In trace order: input applied before a frame is stamped with the frame before it.
+            var dies = run1.FindIndex(r => r.Event == "trigger" && r.Name == "olme");
+            var death = run1[dies];
+            var pauses = run1.FindIndex(dies, r => r.Event == "timescale");
+            Assert.Equal(0, run1[pauses].Value);
+            Assert.Equal(1, run1[run1.FindIndex(pauses + 1, r => r.Event == "timescale")].Value);
             // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s
             // (and the end of that frame), not when Enter was pressed.
             Assert.InRange(loads[2].T - death.T, 1.59, 1.8);

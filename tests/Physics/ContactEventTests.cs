@@ -47,6 +47,20 @@ public class ContactEventTests
         Assert.True(g.Find("box").Position.Y < 10f, "the lifted box falls again");
     }
 
+    [Fact]
+    public void A_ledge_moved_by_code_under_a_sleeping_box_drops_it_and_ends_the_pair()
+    {
+        using var g = TestGame.WithScene(BoxOverGround, typeof(recorder));
+        var box = g.Get<recorder>("box");
+        g.Step(150);
+        Assert.False(g.Get<Body>("box").IsAwake);
+        // Nothing in the scene is awake: the ground moving is the only thing that can change it.
+        g.Find("ground").Position = new Vector3(30, 0, 0);
+        g.Step(30);
+        Assert.Equal([151L], box.Frames("end"));
+        Assert.True(g.Find("box").Position.Y < 0f, "the box falls where the ground was");
+    }
+
     [Theory]
     [InlineData(0f, 5f, 1f, 0f, true)]
     [InlineData(-4f, 0f, 0f, 5f, false)]

@@ -87,6 +87,14 @@ public sealed class Bindings
         return false;
     }
 
+    /// <summary>Whether any key is bound to the action.</summary>
+    public bool HasKeys(GameAction action)
+    {
+        for (var s = 0; s < KeySlots; s++)
+            if (Key(action, s) != KeyboardKey.Null) return true;
+        return false;
+    }
+
     /// <summary>"Space, ↑ or W": the keys of an action as the player reads them, spaces that do not break.</summary>
     public string KeyWords(GameAction action)
     {

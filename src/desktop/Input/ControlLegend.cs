@@ -29,14 +29,14 @@ public sealed class ControlLegend
 
     private void Build()
     {
-        var pause = bindings.KeyWords(GameAction.Pause);
-        Keyboard = new ControlWords(bindings.WalkWords(), bindings.KeyWords(GameAction.Jump), "Esc" + (pause.StartsWith("no", StringComparison.Ordinal) ? "" : "\u00A0or\u00A0" + pause));
+        // Esc pauses whatever is bound.
+        var pause = bindings.HasKeys(GameAction.Pause) ? "Esc\u00A0or\u00A0" + bindings.KeyWords(GameAction.Pause) : "Esc";
+        Keyboard = new ControlWords(bindings.WalkWords(), bindings.KeyWords(GameAction.Jump), pause);
         var defaultWalk = bindings.Pad(GameAction.WalkLeft) == GamepadButton.LeftFaceLeft && bindings.Pad(GameAction.WalkRight) == GamepadButton.LeftFaceRight;
         Gamepad = new ControlWords(
             defaultWalk ? DeviceWords.Gamepad.Walk : $"{InputNames.Pad(bindings.Pad(GameAction.WalkLeft))}/{InputNames.Pad(bindings.Pad(GameAction.WalkRight))} or\u00A0left\u00A0stick",
             InputNames.Pad(bindings.Pad(GameAction.Jump)), InputNames.Pad(bindings.Pad(GameAction.Pause)));
-        // The legend is one line that never wraps: plain spaces draw there.
-        KeyboardLine = $"Walk {Keyboard.Walk}    Jump {Keyboard.Jump}    Pause {Keyboard.Pause}    Menus: arrows, Enter, Esc back".Replace('\u00A0', ' ');
-        GamepadLine = $"Walk {Gamepad.Walk}    Jump {Gamepad.Jump}    Pause {Gamepad.Pause}    Menus: d-pad, A, B back".Replace('\u00A0', ' ');
+        KeyboardLine = $"Walk {Keyboard.Walk}    Jump {Keyboard.Jump}    Pause {Keyboard.Pause}    Menus: arrows, Enter, Esc back";
+        GamepadLine = $"Walk {Gamepad.Walk}    Jump {Gamepad.Jump}    Pause {Gamepad.Pause}    Menus: d-pad, A, B back";
     }
 }

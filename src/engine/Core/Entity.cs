@@ -104,6 +104,7 @@ public sealed class Entity
         component.Entity = this;
         components.Add(component);
         ComponentsVersion++;
+        if (Scene != null) Scene.ComponentsVersion++;
         if (IsLive) Scene!.Awaken(component);
         return component;
     }
@@ -296,6 +297,7 @@ public sealed class Entity
     {
         components.RemoveAll(static c => c.IsDestroyed);
         ComponentsVersion++;
+        if (Scene != null) Scene.ComponentsVersion++;
     }
 
     internal void DetachFromParent()

@@ -30,6 +30,9 @@ public sealed class Scene
 
     public IReadOnlyList<Entity> Entities => entities;
 
+    /// <summary>Changes whenever an entity of the scene gains or loses a component.</summary>
+    internal int ComponentsVersion { get; set; }
+
     /// <summary>Counts destroys of entities and components, so lists of components prune only after one.</summary>
     internal int DestroyCount { get; private set; }
 

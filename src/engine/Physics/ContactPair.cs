@@ -37,6 +37,12 @@ internal sealed class ContactPair
     /// <summary>B's velocity minus A's: at first touch before the solver, later after each step.</summary>
     public Vector2 RelativeVelocity { get; set; }
 
+    /// <summary>The events either side's scripts handle (<see cref="PhysicsEventMask"/> bits), as of <see cref="HeardVersion"/>.</summary>
+    public int Heard { get; set; }
+
+    /// <summary>The scene's components version when <see cref="Heard"/> was worked out.</summary>
+    public int HeardVersion { get; set; }
+
     public void Reset(long key, Collider a, Collider b, bool trigger, int step)
     {
         Key = key;

@@ -49,6 +49,9 @@ internal sealed class ContactTracker
     private int step;
     private int made;
     private bool anyDead;
+    // The live pairs that hear persists or stays, as of heardVersion.
+    private int listeners;
+    private int heardVersion = -1;
 
     public ContactTracker(World world, Scene scene)
     {
@@ -59,6 +62,9 @@ internal sealed class ContactTracker
         sensorQuery = SensorCandidate;
         sweep = new TriggerSweep(world, this);
     }
+
+    /// <summary>Time spent in the library's overlap queries for trigger pairs it does not make itself, in Stopwatch ticks.</summary>
+    public long QueryTicks { get; set; }
 
     /// <summary>Pairs touching now.</summary>
     public int PairCount => index.Count;
@@ -90,11 +96,17 @@ internal sealed class ContactTracker
     /// <summary>After the world step: finds this step's touching pairs and queues their events.</summary>
     /// <param name="movers">The dynamic and kinematic bodies.</param>
     /// <param name="sweepers">The bodies whose trigger areas are swept, with where they were before the step.</param>
-    public void Scan(List<SimBody> movers, List<(SimBody Body, AVector2 From)> sweepers)
+    /// <param name="quiet">Nothing was awake or moved in the step: every pair stays as it was.</param>
+    public void Scan(List<SimBody> movers, List<(SimBody Body, AVector2 From)> sweepers, bool quiet = false)
     {
         step++;
         if (anyDead) pairs.RemoveAll(static p => p.Dead);
         anyDead = false;
+        if (quiet)
+        {
+            Persists();
+            return;
+        }
         // What a fast trigger crossed comes first: along its way, before where it ended up.
         foreach (var (sim, from) in sweepers)
             if (sim.Active) sweep.Sweep(sim, from);
@@ -122,12 +134,35 @@ internal sealed class ContactTracker
                 if (Heard(p, PhysicsEventKind.Begin)) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Begin));
                 else p.Announced = true;
             }
+        Persists();
+    }
+
+    // Persists and stays, in the order the pairs began, for the pairs whose sides hear them.
+    private void Persists()
+    {
+        var version = scene.ComponentsVersion;
+        if (version != heardVersion)
+        {
+            heardVersion = version;
+            listeners = 0;
+            foreach (var p in pairs)
+                if (!p.Dead && Heard(p, PhysicsEventKind.Persist)) listeners++;
+        }
+        if (listeners == 0) return;
         foreach (var p in pairs)
             if (!p.Dead && p.Born != step && Heard(p, PhysicsEventKind.Persist)) queue.Add(new PhysicsEvent(p, PhysicsEventKind.Persist));
     }
 
-    private static bool Heard(ContactPair p, PhysicsEventKind kind) =>
-        ((p.A.Handlers | p.B.Handlers) & PhysicsEventMask.Of(kind, p.Trigger)) != 0;
+    private bool Heard(ContactPair p, PhysicsEventKind kind)
+    {
+        var version = scene.ComponentsVersion;
+        if (p.HeardVersion != version)
+        {
+            p.Heard = p.A.Handlers | p.B.Handlers;
+            p.HeardVersion = version;
+        }
+        return (p.Heard & PhysicsEventMask.Of(kind, p.Trigger)) != 0;
+    }
 
     // A known pair seen again this step; false when it is new.
     private bool Stay(Collider first, Collider second)
@@ -153,8 +188,10 @@ internal sealed class ContactTracker
             if (pool.Count == 0) Grow();
             p = pool.Pop();
             p.Reset(key, a, b, trigger, step);
+            p.HeardVersion = scene.ComponentsVersion - 1;
             index.Add(key, p);
             pairs.Add(p);
+            if (Heard(p, PhysicsEventKind.Persist)) listeners++;
             if (approach.TryGetValue(key, out var v))
             {
                 p.RelativeVelocity = v;
@@ -192,7 +229,9 @@ internal sealed class ContactTracker
             {
                 f.Shape.ComputeAABB(out queryBox, ref queryTransform, 0);
                 queryFixture = f;
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
                 world.QueryAABB(sensorQuery, ref queryBox);
+                QueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             }
         queryFixture = null;
     }
@@ -234,6 +273,7 @@ internal sealed class ContactTracker
 
     private void Retire(ContactPair p)
     {
+        if (Heard(p, PhysicsEventKind.Persist)) listeners--;
         p.Dead = true;
         anyDead = true;
         index.Remove(p.Key);

@@ -33,6 +33,8 @@ public sealed class PhysicsSystem : SceneSystem
     private readonly Action staticSet;
     private bool staticMoved = true;
     private bool watchedStale = true;
+    // Bodies or colliders joined, left or changed since the last step.
+    private bool changed = true;
     private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
     private readonly List<Collider> rehome = [];
@@ -75,7 +77,7 @@ public sealed class PhysicsSystem : SceneSystem
     public double QuerySeconds => queryTicks / (double)Stopwatch.Frequency;
 
     /// <summary>All the time spent inside the library, its steps, ray casts and overlap tests, in Stopwatch ticks.</summary>
-    public long LibraryTicks => stepTicks + queryTicks;
+    public long LibraryTicks => stepTicks + queryTicks + contacts.QueryTicks;
 
     /// <summary>
     /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
@@ -104,17 +106,29 @@ public sealed class PhysicsSystem : SceneSystem
     protected internal override void PhysicsStep(float dt)
     {
         if (!(dt > 0)) return;
-        SyncBeforeStep(dt);
+        // Quiet: no body awake, none moved, nothing joined or left. The library then changes nothing
+        // (it updates only contacts with an awake body), so every pair stays as it was.
+        var quiet = SyncBeforeStep(dt) && !changed;
+        changed = false;
         for (var i = 0; i < sweepers.Count; i++) sweepers[i] = (sweepers[i].Body, sweepers[i].Body.Native.Position);
         contacts.BeforeStep();
         var start = Stopwatch.GetTimestamp();
         world.Step(dt);
         stepTicks += Stopwatch.GetTimestamp() - start;
         StepCount++;
-        SyncAfterStep();
-        queries.Invalidate();
-        contacts.Scan(movers, sweepers);
+        if (!quiet)
+        {
+            SyncAfterStep();
+            queries.Invalidate();
+        }
+        contacts.Scan(movers, sweepers, quiet);
         contacts.Dispatch();
+    }
+
+    private void Changed()
+    {
+        queries.Invalidate();
+        changed = true;
     }
 
     // A static body's entity was set by code: the next step looks at every body.
@@ -124,16 +138,23 @@ public sealed class PhysicsSystem : SceneSystem
         staticMoved = true;
     }
 
-    private void SyncBeforeStep(float dt)
+    // True when no body is awake or was moved.
+    private bool SyncBeforeStep(float dt)
     {
+        var still = !staticMoved;
         maxDepth = 0;
         var fall = Gravity * dt;
-        // A static root moves only when its entity is set, which it tells: otherwise only the others are looked at.
+        // A static root moves only when its entity is set, which it tells: otherwise only the others are
+        // looked at. A static child is looked at every step anyway (its parent may move), so it tells nothing.
         if (staticMoved || watchedStale)
         {
             watched.Clear();
             foreach (var sim in bodies)
-                if (sim.Type != BodyType.Static || sim.Entity.Parent != null) watched.Add(sim);
+            {
+                var root = sim.Entity.Parent == null;
+                if (sim.Type != BodyType.Static || !root) watched.Add(sim);
+                if (sim.Type == BodyType.Static) sim.Entity.TransformSet = root ? staticSet : null;
+            }
             watchedStale = false;
         }
         var list = staticMoved ? bodies : watched;
@@ -152,6 +173,7 @@ public sealed class PhysicsSystem : SceneSystem
                 sim.Depth = 0;
                 continue;
             }
+            still = false;
             var pos = Vector2.Zero;
             var rot = 0f;
             var moved = byCode;
@@ -215,6 +237,7 @@ public sealed class PhysicsSystem : SceneSystem
             sim.BodyStartPosition = native.Position.ToEngine();
             sim.BodyStartRotation = native.Rotation;
         }
+        return still;
     }
 
     private void SyncAfterStep()
@@ -284,7 +307,7 @@ public sealed class PhysicsSystem : SceneSystem
         if (b.sweep) sweepers.Add((sim, native.Position));
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
-        queries.Invalidate();
+        Changed();
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -316,7 +339,7 @@ public sealed class PhysicsSystem : SceneSystem
             sim.Native.Awake = true;
             sim.Record(pos, rot);
         }
-        queries.Invalidate();
+        Changed();
     }
 
     internal void Unregister(Body b)
@@ -338,7 +361,7 @@ public sealed class PhysicsSystem : SceneSystem
         foreach (var c in rehome)
             if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
         rehome.Clear();
-        queries.Invalidate();
+        Changed();
     }
 
     internal void SetType(SimBody sim, BodyType type)
@@ -361,6 +384,7 @@ public sealed class PhysicsSystem : SceneSystem
             WatchStatic(sim);
         }
         watchedStale = true;
+        changed = true;
         sim.Type = type;
         sim.Following = false;
         // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.
@@ -441,7 +465,7 @@ public sealed class PhysicsSystem : SceneSystem
         c.Sim = target;
         target.Colliders.Add(c);
         if (target.Type == BodyType.Dynamic) target.Native.Awake = true;
-        queries.Invalidate();
+        Changed();
     }
 
     // A collider without a Body stands fixed on a static body of its own.
@@ -475,7 +499,7 @@ public sealed class PhysicsSystem : SceneSystem
             watchedStale = true;
         }
         else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
-        queries.Invalidate();
+        Changed();
     }
 
     protected internal override void Dispose()

@@ -37,7 +37,9 @@ internal sealed class TriggerSweep
             if (!c.Trigger || c.Fixtures.Count == 0) continue;
             self = c.Fixtures[0];
             count = 0;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             world.RayCast(report, from, to);
+            contacts.QueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             for (var i = 0; i < count; i++) contacts.Meet(c, (Collider)hits[i].Tag);
             Array.Clear(hits, 0, count);
         }
