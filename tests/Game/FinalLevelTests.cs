@@ -9,6 +9,9 @@ public class FinalLevelTests
     private const string Final = "bolum9";
     private const string End = "oyunsonu";
 
+    /// <summary>The final level's place in the series: the last main-series level, right before the end scene.</summary>
+    private static int FinalIndex => HoplingGame.LoadContent().Scenes.IndexOf(Final);
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -35,30 +38,32 @@ public class FinalLevelTests
         Assert.Single(trace.Triggers("ending"), t => t == "sonbolum");
         var ending = trace.Of(TraceKind.Trigger).Single(r => r.Name == "sonbolum").Frame;
         Assert.InRange(trace.Of(TraceKind.SceneLoaded).Single(r => r.Name == End).Frame - ending, 2399, 2401);
-        Assert.Equal((1, 15, 1, 9), (store.GetInt(PrefKeys.Harderacik), store.GetInt(PrefKeys.Renk), store.GetInt("renk14"), store.GetInt(PrefKeys.Bolumsistemi)));
+        Assert.Equal((1, 15, 1, FinalIndex), (store.GetInt(PrefKeys.Harderacik), store.GetInt(PrefKeys.Renk), store.GetInt("renk14"), store.GetInt(PrefKeys.Bolumsistemi)));
         Assert.Equal(Color.Black, costume);
 
         sim.Run(1);
         var entry = runtime.Scene!;
         Assert.False(entry.FindAny("hardertext")!.ActiveSelf);
-        Assert.True(entry.FindAny("level9")!.Get<MenuButton>()!.interactable);
+        Assert.True(entry.FindAny($"level{FinalIndex}")!.Get<MenuButton>()!.interactable);
     }
 
     [Fact]
     public void The_final_level_opens_after_the_last_level_before_it_on_the_entry_screen()
     {
         var store = PreferenceStore.InMemory();
-        // Level 8 comes before it: finishing it stores 8.
-        store.SetInt(PrefKeys.Bolumsistemi, 8);
+        // Finishing the level before it stores that level's index.
+        var final = FinalIndex;
+        Assert.Equal(End, HoplingGame.LoadContent().Scenes.NameAt(final + 1));
+        store.SetInt(PrefKeys.Bolumsistemi, final - 1);
         using var g = TestGame.WithGameContent(new Dictionary<string, string>(), HoplingGame.EntryScene, store);
         g.Step();
-        var button = g.Get<MenuButton>("level9");
+        var button = g.Get<MenuButton>($"level{final}");
         Assert.True(button.interactable);
         Assert.Equal(Final, button.argument);
-        store.SetInt(PrefKeys.Bolumsistemi, 4);
+        store.SetInt(PrefKeys.Bolumsistemi, final - 2);
         using var earlier = TestGame.WithGameContent(new Dictionary<string, string>(), HoplingGame.EntryScene, store);
         earlier.Step();
-        Assert.False(earlier.Get<MenuButton>("level9").interactable);
+        Assert.False(earlier.Get<MenuButton>($"level{final}").interactable);
     }
 
     [Fact]
