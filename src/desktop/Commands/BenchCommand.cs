@@ -48,13 +48,13 @@ public static class BenchCommand
         "levels" => LevelBench.Run(stdout, stderr, content),
         "pile" => RunScene(PitScene, new Fill("a sleeping pile: 1000 boxes resting in rows", Pile), frames > 0 ? frames : DefaultFrames, stdout, stderr, content),
         "field" => RunScene(PitScene, new Fill("a field of 1000 still spikes, each with its script and picture", Field), frames > 0 ? frames : DefaultFrames, stdout, stderr, content),
-        "heap" => RunScene(PitScene, new Fill("a heap of 5000 boxes", Heap), frames > 0 ? frames : 300, stdout, stderr, content),
+        "heap" => RunScene(PitScene, new Fill("a heap of 5000 boxes", Heap, 240), frames > 0 ? frames : 120, stdout, stderr, content),
         "turret" => RunScene(TurretScene, null, frames > 0 ? frames : 36000, stdout, stderr, content),
         _ => StartupBench.Run(stdout, stderr),
     };
 
-    /// <summary>What a bench kind clones into its scene after loading it.</summary>
-    private sealed record Fill(string Title, Action<Runtime> Build);
+    /// <summary>What a bench kind clones into its scene after loading it, and the frames it runs before it is measured.</summary>
+    private sealed record Fill(string Title, Action<Runtime> Build, int WarmUp = WarmUpFrames);
 
     private static int RunScene(string sceneName, Fill? fill, int frames, TextWriter stdout, TextWriter stderr, GameContent? content)
     {
@@ -64,16 +64,17 @@ public static class BenchCommand
         // The runtime recompiles code with full optimisation only after it has run for a while:
         // run a first copy of the scene until then, and measure a fresh one.
         fill?.Build(runtime);
+        var warmUp = fill?.WarmUp ?? WarmUpFrames;
         var jit = Stopwatch.StartNew();
-        for (var i = 0; runtime.Stopped == null && (i < WarmUpFrames || jit.Elapsed < JitWarmUp); i++) runtime.Frame(SimRunner.FrameTime);
+        for (var i = 0; runtime.Stopped == null && (i < warmUp || jit.Elapsed < JitWarmUp); i++) runtime.Frame(SimRunner.FrameTime);
         if (runtime.Stopped != null) return 2;
         runtime.LoadNow(sceneName);
         fill?.Build(runtime);
         var scene = runtime.Scene!;
         var physics = scene.GetSystem<PhysicsSystem>()!;
-        for (var i = 0; i < WarmUpFrames; i++) runtime.Frame(SimRunner.FrameTime);
+        for (var i = 0; i < warmUp; i++) runtime.Frame(SimRunner.FrameTime);
 
-        var meter = new FrameMeter();
+        var meter = new FrameMeter(scene);
         var firstEntities = scene.Entities.Count;
         var mostEntities = firstEntities;
         for (var i = 0; i < frames && runtime.Stopped == null; i++)
@@ -89,7 +90,7 @@ public static class BenchCommand
         }
         var c = CultureInfo.InvariantCulture;
         stdout.WriteLine(string.Format(c, "bench: scene '{0}'{1}, {2} bodies, {3} touching pairs, {4} frames after {5} warm-up frames",
-            sceneName, fill == null ? "" : ", " + fill.Title, physics.BodyCount, physics.ContactCount, frames, WarmUpFrames));
+            sceneName, fill == null ? "" : ", " + fill.Title, physics.BodyCount, physics.ContactCount, frames, warmUp));
         meter.Print(stdout);
         stdout.WriteLine(string.Format(c, "entities: {0} when measuring began, {1} at the end, at most {2}",
             firstEntities, scene.Entities.Count, mostEntities));

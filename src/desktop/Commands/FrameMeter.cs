@@ -22,7 +22,10 @@ public sealed class FrameMeter
     private long engineTicks;
     private long libraryTicks;
     private long allocated;
-    private Scene? fresh;
+    private Scene? last;
+
+    /// <param name="running">The scene already running its frames, whose next frame is not its first.</param>
+    public FrameMeter(Scene? running = null) => last = running;
 
     public int Frames { get; private set; }
 
@@ -48,10 +51,10 @@ public sealed class FrameMeter
         runtime.Frame(SimRunner.FrameTime);
         var end = Stopwatch.GetTimestamp();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var first = scene == fresh;
+        var first = scene != last;
+        last = runtime.Scene;
         if (runtime.Scene != scene || first)
         {
-            fresh = runtime.Scene != scene ? runtime.Scene : null;
             LeftOut++;
             return;
         }
@@ -61,9 +64,6 @@ public sealed class FrameMeter
         allocated += bytes;
         if (bytes != 0) AllocatingFrames++;
     }
-
-    /// <summary>A scene was loaded outside a frame: its first frame is left out too.</summary>
-    public void Loaded(Runtime runtime) => fresh = runtime.Scene;
 
     public void Add(FrameMeter other)
     {

@@ -106,7 +106,8 @@ public sealed class LevelCheck(GameContent content)
     }
 
     /// <summary>Replays one solution from a fresh store; finished when the level hands over to another scene.</summary>
-    public LevelRun Play(Solution solution, List<InputEvent> events, bool stopAtDeath)
+    /// <param name="frame">Runs each frame of 1/60 s instead of the runtime itself (bench measures them so).</param>
+    public LevelRun Play(Solution solution, List<InputEvent> events, bool stopAtDeath, Action<Runtime>? frame = null)
     {
         var store = PreferenceStore.InMemory();
         var runtime = HoplingGame.CreateRuntime(content, store);
@@ -126,7 +127,8 @@ public sealed class LevelCheck(GameContent content)
         var frames = (int)Math.Ceiling((last + Slack) / Frame);
         for (var f = 0; f < frames; f++)
         {
-            runtime.Frame((float)Frame);
+            if (frame != null) frame(runtime);
+            else runtime.Frame((float)Frame);
             if (runtime.Fault != null) return new LevelRun(false, runtime.Time.UnscaledTime, deaths);
             if (runtime.Scene == level) continue;
             if (runtime.Scene?.Name != solution.Scene)
