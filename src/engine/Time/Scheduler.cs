@@ -20,25 +20,42 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
     }
 
     private readonly List<Entry> entries = [];
+    // The earliest due time of all entries: frames before it look at none of them.
+    private double nextDue = double.PositiveInfinity;
 
-    public int Count => entries.Count;
+    /// <summary>Entries still waiting (those of destroyed entities are gone).</summary>
+    public int Count
+    {
+        get
+        {
+            Compact();
+            return entries.Count;
+        }
+    }
 
     public void Call(Component owner, Action<Component> call, float delay) =>
-        entries.Add(new Entry { Owner = owner, Call = call, Due = clock.Time + delay });
+        Add(new Entry { Owner = owner, Call = call, Due = clock.Time + delay });
 
     public void DestroyLater(Entity target, float delay) =>
-        entries.Add(new Entry { DestroyTarget = target, Due = clock.Time + delay });
+        Add(new Entry { DestroyTarget = target, Due = clock.Time + delay });
 
     /// <summary>Runs the first step at once; schedules the rest.</summary>
     public void Start(Component owner, IEnumerator<Wait> sequence)
     {
         if (!sequence.MoveNext()) return;
-        entries.Add(new Entry { Owner = owner, Sequence = sequence, Due = clock.Time + sequence.Current.Seconds });
+        Add(new Entry { Owner = owner, Sequence = sequence, Due = clock.Time + sequence.Current.Seconds });
+    }
+
+    private void Add(Entry e)
+    {
+        entries.Add(e);
+        if (e.Due < nextDue) nextDue = e.Due;
     }
 
     protected internal override void FrameStep(float scaledDelta)
     {
         var now = clock.Time;
+        if (nextDue > now + 1e-9) return;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
@@ -70,6 +87,9 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
             }
         }
         Compact();
+        nextDue = double.PositiveInfinity;
+        foreach (var e in entries)
+            if (e.Due < nextDue) nextDue = e.Due;
     }
 
     // A sequence's next step; a fault in it is noted on its owner as it passes.
