@@ -90,8 +90,11 @@ public class EntryScreenTests
     [Fact]
     public void Finished_harder_levels_without_a_button_yet_are_passed_over()
     {
-        using var g = Entry(Store(("5", 1), ("110", 1)));
-        Assert.True(Menu(g).harderbutonlar.Length < 6);
+        // The first key past the last harder button, and the last key of all.
+        int buttons;
+        using (var plain = Entry(Store())) buttons = Menu(plain).harderbutonlar.Length;
+        Assert.InRange(buttons, 1, 110);
+        using var g = Entry(Store((buttons.ToString(System.Globalization.CultureInfo.InvariantCulture), 1), ("110", 1)));
         Assert.Null(g.Runtime.Fault);
         Assert.All(Menu(g).harderbutonlar, b => Assert.Equal(Color.White, b.Entity.Get<TextLabel>()!.color));
         Assert.True(Shown(g, "girismenu"));
