@@ -56,6 +56,12 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called on a copy reused for a new clone, after its fields were taken again from the template:
+    /// like <see cref="OnCloned"/>, but a buffer kept for reuse stays.
+    /// </summary>
+    protected internal virtual void OnReused() => OnCloned();
+
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();

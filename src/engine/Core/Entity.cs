@@ -39,6 +39,41 @@ public sealed class Entity
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>For a copy that may be reused once destroyed: the template it was cloned from.</summary>
+    internal Entity? CloneOf { get; set; }
+
+    /// <summary>
+    /// Makes a destroyed copy of <paramref name="template"/> (of the same shape) new again, as a fresh
+    /// clone of it would be, ready to join a scene.
+    /// </summary>
+    internal void ReuseAs(Entity template)
+    {
+        Name = template.Name;
+        IsDestroyed = false;
+        Scene = null;
+        TransformSet = null;
+        CopyStateFrom(template);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            ComponentCopier.Copy(c, template.components[i]);
+            c.IsDestroyed = false;
+            c.OnReused();
+        }
+        for (var i = 0; i < children.Count; i++) children[i].ReuseAs(template.children[i]);
+    }
+
+    /// <summary>Same children and component classes, in the same order, all the way down.</summary>
+    internal bool SameShape(Entity other)
+    {
+        if (components.Count != other.components.Count || children.Count != other.children.Count) return false;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].GetType() != other.components[i].GetType()) return false;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].SameShape(other.children[i])) return false;
+        return true;
+    }
+
     /// <summary>Part of a running scene: not a template and not destroyed.</summary>
     public bool IsLive => Scene != null && !IsDestroyed;
 

@@ -163,6 +163,9 @@ public sealed class Scene
         foreach (var sys in systems) sys.FrameStep(dt);
     }
 
+    /// <summary>Told of each destroyed hierarchy as it leaves the scene, after it was taken from its parent.</summary>
+    internal Action<Entity>? RootRemoved { get; set; }
+
     /// <summary>Removes what was destroyed during the frame.</summary>
     internal void FlushRemovals()
     {
@@ -174,6 +177,8 @@ public sealed class Scene
         }
         if (removals.Count == 0) return;
         foreach (var root in removals) root.DetachFromParent();
+        if (RootRemoved != null)
+            foreach (var root in removals) RootRemoved(root);
         removals.Clear();
         entities.RemoveAll(static e => e.IsDestroyed);
         Prune(static s => s.Entity.IsDestroyed);

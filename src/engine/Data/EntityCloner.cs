@@ -8,13 +8,30 @@ namespace Hopling.Engine.Data;
 /// </summary>
 internal static class EntityCloner
 {
+    // The maps of the clone in progress, kept for the next one on the same thread (a clone made while
+    // one is in progress takes maps of its own).
+    [ThreadStatic] private static Dictionary<Entity, Entity>? spareEntities;
+    [ThreadStatic] private static Dictionary<Component, Component>? spareComponents;
+
     public static Entity Clone(Entity source, ComponentRegistry registry)
     {
-        var entities = new Dictionary<Entity, Entity>();
-        var components = new Dictionary<Component, Component>();
-        var root = Copy(source, null, entities, components);
-        foreach (var (original, copy) in components) Remap(registry.Get(original.GetType()), copy, entities, components);
-        return root;
+        var entities = spareEntities ?? [];
+        var components = spareComponents ?? [];
+        spareEntities = null;
+        spareComponents = null;
+        try
+        {
+            var root = Copy(source, null, entities, components);
+            foreach (var (original, copy) in components) Remap(registry.Get(original.GetType()), copy, entities, components);
+            return root;
+        }
+        finally
+        {
+            entities.Clear();
+            components.Clear();
+            spareEntities = entities;
+            spareComponents = components;
+        }
     }
 
     private static Entity Copy(Entity src, Entity? parent, Dictionary<Entity, Entity> entities, Dictionary<Component, Component> components)

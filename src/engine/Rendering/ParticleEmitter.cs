@@ -56,7 +56,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>The entity destroys itself once emission has ended and its last particle has died.</summary>
     public bool destroyWhenDone;
 
-    private Particle[] pool = [];
+    [KeepOnReuse] private Particle[] pool = [];
     private int count;
     private bool wasEmitting;
     private bool stepped;
@@ -97,7 +97,9 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnAwake()
     {
         var system = RenderSystem.Of(this);
-        pool = new Particle[Math.Max(8, burst + (int)MathF.Ceiling(MathF.Max(rate, 0f) * MathF.Max(lifetime, 0f) * 1.25f) + 2)];
+        var size = Math.Max(8, burst + (int)MathF.Ceiling(MathF.Max(rate, 0f) * MathF.Max(lifetime, 0f) * 1.25f) + 2);
+        // A reused copy keeps its buffer when it is big enough.
+        if (pool.Length < size) pool = new Particle[size];
         random = system?.NextSeed() ?? 1;
         system?.Add(this);
     }
@@ -105,6 +107,11 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnCloned()
     {
         pool = [];
+        OnReused();
+    }
+
+    protected internal override void OnReused()
+    {
         count = 0;
         wasEmitting = false;
         stepped = false;

@@ -67,17 +67,7 @@ public sealed class RenderSystem : SceneSystem
 
     protected internal override void FrameStep(float dt)
     {
-        if (Scene.DestroyCount != prunedAt)
-        {
-            prunedAt = Scene.DestroyCount;
-            Prune(sprites);
-            Prune(trails);
-            Prune(lines);
-            Prune(emitters);
-            Prune(labels);
-            Prune(audio);
-            Prune(cameras);
-        }
+        if (Scene.DestroyCount != prunedAt) Prune();
         // An emitter may destroy its entity, or another's, while the list is walked: skip what is gone.
         for (var i = 0; i < emitters.Count; i++)
             if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(dt);
@@ -85,6 +75,19 @@ public sealed class RenderSystem : SceneSystem
             if (trails[i].IsActiveAndEnabled) trails[i].Sample(dt);
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) cameras[i].Follow(dt);
+    }
+
+    /// <summary>Drops the destroyed components from the lists.</summary>
+    internal void Prune()
+    {
+        prunedAt = Scene.DestroyCount;
+        Prune(sprites);
+        Prune(trails);
+        Prune(lines);
+        Prune(emitters);
+        Prune(labels);
+        Prune(audio);
+        Prune(cameras);
     }
 
     private static void Prune<T>(List<T> list) where T : Component => list.RemoveAll(static c => c.IsDestroyed);

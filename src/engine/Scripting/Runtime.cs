@@ -3,6 +3,7 @@ using Hopling.Engine.Core;
 using Hopling.Engine.Data;
 using Hopling.Engine.Input;
 using Hopling.Engine.Prefs;
+using Hopling.Engine.Rendering;
 using Hopling.Engine.Time;
 using Hopling.Engine.Trace;
 
@@ -26,6 +27,7 @@ public sealed class Runtime : ISceneHost
     private string? requestedScene;
     private string? refusal;
     private ChangeWatch? changes;
+    private readonly ClonePool pool = new();
 
     public Runtime(GameContent content, PreferenceStore store, ITraceSink? trace = null)
     {
@@ -152,6 +154,8 @@ public sealed class Runtime : ISceneHost
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
+        pool.Clear();
+        if (Trace == null) scene.RootRemoved = pool.Removed;
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
@@ -207,6 +211,12 @@ public sealed class Runtime : ISceneHost
             scene.UpdateScripts();
             scene.FrameStepSystems(Time.DeltaTime);
             scene.FlushRemovals();
+            if (pool.Returned)
+            {
+                // The kept copies' components leave the render lists before they can be reused.
+                pool.Returned = false;
+                scene.GetSystem<RenderSystem>()?.Prune();
+            }
             if (Trace != null) changes!.Scan(scene, Trace);
         }
         EndOfFrame();
@@ -234,7 +244,13 @@ public sealed class Runtime : ISceneHost
     public Entity Clone(Entity template, Vector3 position, float rotationZ = 0f)
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is running.");
-        var copy = EntityCloner.Clone(template, Content.Registry);
+        Entity? copy = null;
+        if (Trace == null && pool.IsEffect(template))
+        {
+            copy = pool.Take(template) ?? EntityCloner.Clone(template, Content.Registry);
+            copy.CloneOf = template;
+        }
+        copy ??= EntityCloner.Clone(template, Content.Registry);
         copy.LocalPosition = position;
         copy.LocalEulerAngles = new Vector3(0, 0, rotationZ);
         scene.Adopt(copy);

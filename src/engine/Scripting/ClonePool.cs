@@ -1,0 +1,64 @@
+using Hopling.Engine.Core;
+using Hopling.Engine.Rendering;
+
+namespace Hopling.Engine.Scripting;
+
+/// <summary>
+/// Destroyed copies of effect templates (a hierarchy of only particle emitters, audio sources and
+/// sprite renderers, such as a jump's puff or a burst that ends itself), kept per template and made
+/// new again for the next clone of it, so effects played over and over allocate nothing. Only for
+/// runs without a trace, whose clones the trace follows one by one; emptied with each scene.
+/// </summary>
+internal sealed class ClonePool
+{
+    private const int MostPerTemplate = 32;
+
+    private readonly Dictionary<Entity, bool> effects = [];
+    private readonly Dictionary<Entity, Stack<Entity>> kept = [];
+
+    /// <summary>Some copy came back this frame: the render lists must let go of its old components now.</summary>
+    public bool Returned { get; set; }
+
+    /// <summary>A destroyed copy of this template made new again, or null.</summary>
+    public Entity? Take(Entity template)
+    {
+        if (!kept.TryGetValue(template, out var stack) || stack.Count == 0) return null;
+        var copy = stack.Pop();
+        if (!copy.SameShape(template)) return null;
+        copy.ReuseAs(template);
+        return copy;
+    }
+
+    /// <summary>Whether copies of the template are kept for reuse once destroyed.</summary>
+    public bool IsEffect(Entity template)
+    {
+        if (!effects.TryGetValue(template, out var effect)) effects[template] = effect = OnlyEffects(template);
+        return effect;
+    }
+
+    private static bool OnlyEffects(Entity e)
+    {
+        foreach (var c in e.Components)
+            if (c is not (ParticleEmitter or AudioSource or SpriteRenderer) || !ComponentCopier.CanCopy(c.GetType())) return false;
+        foreach (var child in e.Children)
+            if (!OnlyEffects(child)) return false;
+        return true;
+    }
+
+    /// <summary>A destroyed hierarchy left the scene: a copy of an effect, still in its template's shape, is kept.</summary>
+    public void Removed(Entity root)
+    {
+        if (root.CloneOf is not { } template || !root.SameShape(template)) return;
+        if (!kept.TryGetValue(template, out var stack)) kept[template] = stack = new Stack<Entity>();
+        if (stack.Count >= MostPerTemplate) return;
+        stack.Push(root);
+        Returned = true;
+    }
+
+    public void Clear()
+    {
+        effects.Clear();
+        kept.Clear();
+        Returned = false;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Hopling.Engine;
+using Hopling.Game;
+
+namespace Hopling.Tests;
+
+/// <summary>Effects cloned over and over: a copy made new again after the last one ended plays as a fresh clone does.</summary>
+public class EffectReuseTests
+{
+    private static readonly Dictionary<string, string> Files = new()
+    {
+        ["scenes.txt"] = "0: s\n",
+        ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
+        ["Sounds/pop.sound"] = "kind: effect\n",
+        ["Templates/puff.entity"] = """
+            entity puff
+              ParticleEmitter
+                burst: 6
+                rate: 0
+                duration: 0.05
+                lifetime: 0.3
+                speed: 2
+                destroyWhenDone: true
+              AudioSource
+                clip: Sounds/pop
+                playOnAwake: true
+            entity spark
+              parent: puff
+              SpriteRenderer
+                color: red
+            """,
+    };
+
+    // The particle count of each frame until the puff is gone, and its sound's plays.
+    private static (List<int> Counts, int Plays, Vector2 Where) Play(Runtime runtime, Entity template, Vector3 at)
+    {
+        var puff = runtime.Clone(template, at);
+        var emitter = puff.Get<ParticleEmitter>()!;
+        var sound = puff.Get<AudioSource>()!;
+        var counts = new List<int>();
+        for (var i = 0; i < 120 && !puff.IsDestroyed; i++)
+        {
+            runtime.Frame(SimRunner.FrameTime);
+            counts.Add(emitter.ParticleCount);
+        }
+        Assert.True(puff.IsDestroyed, "the puff ends itself");
+        return (counts, sound.PlayCount, emitter.Particles.Length > 0 ? emitter.Particles[0].Position : new Vector2(at.X, at.Y));
+    }
+
+    [Fact]
+    public void A_puff_cloned_after_the_last_one_ended_plays_like_a_fresh_clone()
+    {
+        using var traced = TestGame.Create(Files, "s");
+        var fresh = traced.Runtime;
+        // Without a trace the ended copies are kept and made new again.
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        var template = untraced.Resources.Load<Entity>("Templates/puff");
+        var freshTemplate = fresh.Resources.Load<Entity>("Templates/puff");
+        for (var round = 0; round < 3; round++)
+        {
+            var at = new Vector3(round, 2, 0);
+            var expected = Play(fresh, freshTemplate, at);
+            var reused = Play(untraced, template, at);
+            Assert.Equal(expected.Counts, reused.Counts);
+            Assert.Equal(1, reused.Plays);
+            Assert.Equal(expected.Where, reused.Where);
+        }
+        Assert.Equal(traced.Scene.Entities.Count, untraced.Scene!.Entities.Count);
+    }
+}
