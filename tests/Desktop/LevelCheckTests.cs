@@ -64,6 +64,14 @@ public class LevelCheckTests
         Assert.Equal("check: FAILED", lines[^1]);
     }
 
+    [Fact]
+    public void The_shipped_game_passes_its_level_check()
+    {
+        var output = new StringWriter();
+        var exit = CheckCommand.Run(CommandLine.Parse(["check"]), output, TextWriter.Null);
+        Assert.True(exit == 0, output.ToString());
+    }
+
     [Theory]
     [InlineData("nouveau", "tolerance 1  (needs 3)", 1)]
     [InlineData("harder_nouveau", "tolerance 1", 0)]

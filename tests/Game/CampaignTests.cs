@@ -42,4 +42,35 @@ public class CampaignTests
         Assert.All(menu.butonlar, b => Assert.True(b.interactable, $"{b.Entity.Name} is still locked"));
         Assert.False(runtime.Scene.FindAny("hardertext")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_harder_series_plays_through_in_a_row_each_level_counted_once()
+    {
+        var content = HoplingGame.LoadContent();
+        var harder = content.Scenes.Entries.Where(e => e.Key >= PrefKeys.FirstHarderIndex && e.Key < HoplingGame.FirstOutsideIndex
+            && e.Value != HoplingGame.ImpossibleScene).OrderBy(e => e.Key).ToList();
+        Assert.Equal(Enumerable.Range(PrefKeys.FirstHarderIndex, harder.Count), harder.Select(h => h.Key));
+        Assert.Equal(HoplingGame.ImpossibleScene, content.Scenes.NameAt(harder[^1].Key + 1));
+        var store = PreferenceStore.InMemory();
+        store.SetInt(PrefKeys.Harderacik, 1);
+        var trace = new RecordingTrace();
+        var runtime = HoplingGame.CreateRuntime(content, store, trace);
+        _ = new Playthrough(runtime);
+        var sim = new SimRunner(runtime);
+        Assert.True(runtime.LoadNow(harder[0].Value), runtime.Fault);
+        // The last harder level leads back to the entry screen, never on into the impossible level.
+        for (var frame = 0; frame < 60 * 60 * 40 && runtime.Scenes.ActiveIndex != 0; frame++)
+        {
+            sim.Run(1);
+            Assert.Null(runtime.Fault);
+        }
+
+        Assert.Equal(harder.Select(h => h.Value), trace.Of(TraceKind.SceneLoaded).Select(r => r.Name).Where(n => n != HoplingGame.EntryScene));
+        Assert.Equal(harder.Count, store.GetInt(PrefKeys.Kacharder));
+        Assert.All(harder, h => Assert.Equal(1, store.GetInt(PrefKeys.Harder(h.Key - PrefKeys.FirstHarderIndex))));
+        sim.Run(1);
+        var menu = runtime.Scene!.FindAny("menu")!.Get<girişmenusu>()!;
+        Assert.Equal(harder.Count >= 43, menu.impos!.interactable);
+        Assert.All(menu.harderbutonlar, b => Assert.Equal(Color.Red, b.Entity.Get<TextLabel>()!.color));
+    }
 }
