@@ -28,10 +28,10 @@ public static class SimCommand
         {
             var sim = new SimRunner(runtime, inputs, inputName);
             sim.Watch.AddRange(options.Watch);
-            foreach (var spec in options.WatchFields)
-                if (sim.WatchField(spec) is { } problem)
+            foreach (var field in options.WatchFields)
+                if (sim.WatchField(field) is { } problem)
                 {
-                    stderr.WriteLine($"--watch-field {spec}: {problem}");
+                    stderr.WriteLine($"--watch-field {field}: {problem}");
                     exit = 2;
                 }
             if (exit == 0) sim.Run(options.Frames);

@@ -30,24 +30,24 @@ internal sealed class FieldWatch
         property = $"{type.Name}.{field.Name}";
     }
 
-    /// <summary>The watch for a spec, or null with what is wrong with it.</summary>
-    public static FieldWatch? Parse(string spec, ComponentRegistry registry, out string? problem)
+    /// <summary>The watch an ENTITY/Script.field text names, or null with what is wrong with it.</summary>
+    public static FieldWatch? Parse(string text, ComponentRegistry registry, out string? problem)
     {
-        var slash = spec.LastIndexOf('/');
-        var dot = slash < 0 ? -1 : spec.IndexOf('.', slash);
-        if (slash <= 0 || dot < 0 || dot == slash + 1 || dot == spec.Length - 1)
+        var slash = text.LastIndexOf('/');
+        var dot = slash < 0 ? -1 : text.IndexOf('.', slash);
+        if (slash <= 0 || dot < 0 || dot == slash + 1 || dot == text.Length - 1)
         {
-            problem = $"'{spec}' is not ENTITY/Script.field";
+            problem = $"'{text}' is not ENTITY/Script.field";
             return null;
         }
-        var className = spec[(slash + 1)..dot];
-        var fieldName = spec[(dot + 1)..];
+        var className = text[(slash + 1)..dot];
+        var fieldName = text[(dot + 1)..];
         var type = registry.Find(className);
         var field = type?.Field(fieldName);
         problem = type == null ? $"no script or component class is named '{className}'"
             : field == null ? $"{className} has no public field '{fieldName}'"
             : null;
-        return problem == null ? new FieldWatch(spec[..slash], type!, field!) : null;
+        return problem == null ? new FieldWatch(text[..slash], type!, field!) : null;
     }
 
     public void Check(Scene scene, ITrace trace)
