@@ -37,10 +37,10 @@ public sealed class SimRunner
     /// <summary>Input lines that could not be applied (no such control in the scene at that moment).</summary>
     public IReadOnlyList<string> Errors => errors;
 
-    /// <summary>Traces a script field ("ENTITY/Script.field") whenever it changes; the problem with the spec, or null.</summary>
-    public string? WatchField(string spec)
+    /// <summary>Traces a script field ("ENTITY/Script.field") whenever it changes; what is wrong with the text, or null.</summary>
+    public string? WatchField(string text)
     {
-        var watch = FieldWatch.Parse(spec, runtime.Content.Registry, out var problem);
+        var watch = FieldWatch.Parse(text, runtime.Content.Registry, out var problem);
         if (watch != null) fields.Add(watch);
         return problem;
     }
