@@ -109,9 +109,9 @@ public class SimCommandTests
     [InlineData("kutu/probe.nothing", "--watch-field kutu/probe.nothing: probe has no public field 'nothing'")]
     [InlineData("kutu/hayalet.number", "--watch-field kutu/hayalet.number: no script or component class is named 'hayalet'")]
     [InlineData("probe.number", "--watch-field probe.number: 'probe.number' is not ENTITY/Script.field")]
-    public void A_watched_field_that_names_nothing_is_refused(string spec, string expected)
+    public void A_watched_field_that_names_nothing_is_refused(string field, string expected)
     {
-        var (exit, _, errors) = Sim("", "--watch-field", spec);
+        var (exit, _, errors) = Sim("", "--watch-field", field);
         Assert.Equal(2, exit);
         Assert.Contains(expected, errors);
     }
