@@ -12,8 +12,10 @@ namespace Hopling.Desktop;
 public sealed unsafe class Art : IDisposable
 {
     private readonly Dictionary<Sprite, SpriteArt> cache = [];
-    // Uploaded ahead by path: the sprites were prepared from another copy of the content's resources.
+    // By path: the sprites were prepared from another copy of the content's resources.
     private readonly Dictionary<string, SpriteArt> byPath = [];
+    // Prepared pixels not drawn yet: each goes to the GPU when first drawn, so the first frame uploads only what it shows.
+    private readonly Dictionary<string, SpritePixels> waiting = [];
     private readonly List<Texture2D> textures = [];
     private readonly Action<string> report;
     private readonly SpriteCache spriteCache;
@@ -33,42 +35,60 @@ public sealed unsafe class Art : IDisposable
     private SpriteArt Missing { get; }
 
     /// <summary>
-    /// Paints (or reads back) every sprite file under the content folder, on all cores, without the GPU:
-    /// safe on a worker thread while the window opens; <see cref="Take"/> uploads the result.
+    /// Paints (or reads back) the sprites, on all cores, without the GPU: safe on a worker thread while the
+    /// window opens; <see cref="Take"/> takes the result.
     /// </summary>
-    public static PreparedSprites Prepare(Engine.Data.Resources resources, SpriteCache spriteCache, Action<string> report)
+    public static PreparedSprites Prepare(string root, List<Sprite> sprites, SpriteCache spriteCache, List<string>? problems = null)
+    {
+        var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
+        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
+        return new PreparedSprites(root, sprites, made, problems ?? []);
+    }
+
+    /// <summary>The same for every other sprite file under the content folder: what later scenes may show.</summary>
+    public static PreparedSprites PrepareRest(Engine.Data.Resources resources, PreparedSprites first, SpriteCache spriteCache)
     {
         var root = resources.Content.Root;
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in first.Sprites) done.Add(s.Path);
         var sprites = new List<Sprite>();
+        var problems = new List<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*.sprite", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".sprite".Length];
+            if (done.Contains(path)) continue;
             try
             {
                 sprites.Add(resources.Load<Sprite>(path));
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException)
             {
-                report(ex.Message);
+                problems.Add(ex.Message);
             }
         }
-        var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
-        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
-        return new PreparedSprites(root, sprites, made);
+        return Prepare(root, sprites, spriteCache, problems);
     }
 
-    /// <summary>Uploads what <see cref="Prepare"/> made, in file order, reporting the sprites that could not be painted.</summary>
+    /// <summary>Takes what <see cref="Prepare"/> made, reporting the files that could not be read and then the sprites that could not be painted.</summary>
     public void Take(PreparedSprites prepared)
     {
         root = prepared.Root;
+        foreach (var p in prepared.Problems) report(p);
         for (var i = 0; i < prepared.Sprites.Count; i++)
-            if (!byPath.ContainsKey(prepared.Sprites[i].Path)) byPath[prepared.Sprites[i].Path] = ToArt(prepared.Made[i]);
+        {
+            var path = prepared.Sprites[i].Path;
+            if (byPath.ContainsKey(path) || waiting.ContainsKey(path)) continue;
+            if (prepared.Made[i].Pixels is { } pixels) waiting[path] = pixels;
+            else byPath[path] = ToArt(prepared.Made[i]);
+        }
     }
 
     public SpriteArt Get(Sprite sprite)
     {
         if (cache.TryGetValue(sprite, out var art)) return art;
-        if (!byPath.TryGetValue(sprite.Path, out art)) art = ToArt(Make(sprite, root, spriteCache));
+        if (byPath.TryGetValue(sprite.Path, out art)) { }
+        else if (waiting.Remove(sprite.Path, out var pixels)) byPath[sprite.Path] = art = ToArt((pixels, null));
+        else art = ToArt(Make(sprite, root, spriteCache));
         cache[sprite] = art;
         return art;
     }
@@ -128,5 +148,6 @@ public sealed unsafe class Art : IDisposable
         textures.Clear();
         cache.Clear();
         byPath.Clear();
+        waiting.Clear();
     }
 }

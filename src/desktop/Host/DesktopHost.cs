@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Hopling.Engine;
 using Hopling.Game;
 using Raylib_cs;
@@ -18,6 +19,13 @@ public sealed class DesktopHost : IDisposable
     private const int MinWidth = 640;
     private const int MinHeight = 360;
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>
+    /// What every thread may allocate before the first frame without a collection: start-up allocates
+    /// some 18 MB (more the first time, when sprites are painted), and a collection meanwhile would stop
+    /// them all, the window's thread with them.
+    /// </summary>
+    private const long StartupAllocation = 64L << 20;
 
     /// <summary>The entry screen's root menu, under which its legend shows.</summary>
     private const string EntryRootMenu = "girismenu";
@@ -54,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string versionLabel = "v" + GameVersion.Text;
 
     private readonly GameLaunch launch;
+    private Task<(Image Icon, PreparedSprites? Sprites)>? later;
 
     private DesktopHost(CommandLine options, TextWriter stderr, SettingsFile settingsFile, JsonTraceWriter? traceWriter, LevelWatch levelWatch, GameLaunch launch)
     {
@@ -72,12 +81,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
-        var icon = GameIcon.Paint(64);
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer(launch.Codepoints.GetAwaiter().GetResult());
+        text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
         art = new Art(Report, SpriteCache.ForUser());
         faultScreen = new FaultScreen(text);
@@ -95,6 +101,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
+        try
+        {
+            GC.TryStartNoGCRegion(StartupAllocation);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A heap that cannot set so much aside collects as it needs.
+        }
         // The game's content is read and its pictures painted meanwhile.
         var launch = new GameLaunch();
         // Refused before the window opens: a path that is no regular file is never touched.
@@ -187,6 +201,7 @@ public sealed class DesktopHost : IDisposable
         var frames = options.Frames > 0 ? options.Frames : 60;
         for (var frame = 0; !Raylib.WindowShouldClose() && !quitting; frame++)
         {
+            if (later is { IsCompleted: true }) TakeLater();
             keys.Sample(device);
             pad.Sample(device);
             if (keys.Pressed(KeyboardKey.F11) && !settingsMenu.Listening)
@@ -218,15 +233,28 @@ public sealed class DesktopHost : IDisposable
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
+            // The first frame is shown: collections go on as usual (unless start-up allocated past the region already).
+            if (frame == 0 && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
             if (options.FirstFrame)
             {
                 Console.Out.WriteLine(StartupBench.FirstFrameLine);
                 Console.Out.Flush();
                 return 0;
             }
+            if (frame == 0) later = launch.PrepareLater();
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
         }
         return 0;
+    }
+
+    /// <summary>What was made after the first frame: the window's icon, and the other sprites' pixels to upload as they are drawn.</summary>
+    private void TakeLater()
+    {
+        var (icon, sprites) = later!.GetAwaiter().GetResult();
+        later = null;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        if (sprites != null) art.Take(sprites);
     }
 
     private void DrawFrame(Letterbox box, string? fault)
