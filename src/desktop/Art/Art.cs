@@ -12,8 +12,10 @@ namespace Hopling.Desktop;
 public sealed unsafe class Art : IDisposable
 {
     private readonly Dictionary<Sprite, SpriteArt> cache = [];
-    // Uploaded ahead by path: the sprites were prepared from another copy of the content's resources.
+    // By path: the sprites were prepared from another copy of the content's resources.
     private readonly Dictionary<string, SpriteArt> byPath = [];
+    // Prepared pixels not drawn yet: each goes to the GPU when first drawn, so the first frame uploads only what it shows.
+    private readonly Dictionary<string, SpritePixels> waiting = [];
     private readonly List<Texture2D> textures = [];
     private readonly Action<string> report;
     private readonly SpriteCache spriteCache;
@@ -57,18 +59,25 @@ public sealed unsafe class Art : IDisposable
         return new PreparedSprites(root, sprites, made);
     }
 
-    /// <summary>Uploads what <see cref="Prepare"/> made, in file order, reporting the sprites that could not be painted.</summary>
+    /// <summary>Takes what <see cref="Prepare"/> made, reporting the sprites that could not be painted in file order.</summary>
     public void Take(PreparedSprites prepared)
     {
         root = prepared.Root;
         for (var i = 0; i < prepared.Sprites.Count; i++)
-            if (!byPath.ContainsKey(prepared.Sprites[i].Path)) byPath[prepared.Sprites[i].Path] = ToArt(prepared.Made[i]);
+        {
+            var path = prepared.Sprites[i].Path;
+            if (byPath.ContainsKey(path) || waiting.ContainsKey(path)) continue;
+            if (prepared.Made[i].Pixels is { } pixels) waiting[path] = pixels;
+            else byPath[path] = ToArt(prepared.Made[i]);
+        }
     }
 
     public SpriteArt Get(Sprite sprite)
     {
         if (cache.TryGetValue(sprite, out var art)) return art;
-        if (!byPath.TryGetValue(sprite.Path, out art)) art = ToArt(Make(sprite, root, spriteCache));
+        if (byPath.TryGetValue(sprite.Path, out art)) { }
+        else if (waiting.Remove(sprite.Path, out var pixels)) byPath[sprite.Path] = art = ToArt((pixels, null));
+        else art = ToArt(Make(sprite, root, spriteCache));
         cache[sprite] = art;
         return art;
     }
@@ -128,5 +137,6 @@ public sealed unsafe class Art : IDisposable
         textures.Clear();
         cache.Clear();
         byPath.Clear();
+        waiting.Clear();
     }
 }

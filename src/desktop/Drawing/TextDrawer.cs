@@ -30,23 +30,22 @@ public sealed unsafe class TextDrawer : IDisposable
     private byte[] buffer = new byte[256];
     private char[] chars = new char[128];
 
-    /// <param name="codepoints">The characters to load (<see cref="Codepoints"/> of the shipped content by default).</param>
-    public TextDrawer(int[]? codepoints = null)
+    /// <param name="atlas">The glyphs from <see cref="DrawAtlas"/>; null (no font file loaded) draws with Raylib's default font.</param>
+    public TextDrawer(FontAtlas? atlas)
     {
         Font = Raylib.GetFontDefault();
-        codepoints ??= Codepoints(GameContent.DefaultRoot);
-        foreach (var file in SystemFonts.Prepend(ShippedFont))
-        {
-            if (!File.Exists(file)) continue;
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Font = font;
-            FontFile = file;
-            own = true;
-            break;
-        }
+        if (atlas == null) return;
+        var font = atlas.Upload();
+        if (font.Texture.Id == 0) return;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Font = font;
+        FontFile = atlas.File;
+        own = true;
     }
+
+    /// <summary>The glyphs of every character the shipped content shows (<see cref="Codepoints"/>), without the GPU: safe on a worker.</summary>
+    public static FontAtlas? DrawAtlas() =>
+        FontAtlas.Draw(SystemFonts.Prepend(ShippedFont), BaseSize, Codepoints(GameContent.DefaultRoot));
 
     public Font Font { get; }
 
@@ -73,8 +72,9 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private static void Add(SortedSet<int> set, string text)
     {
+        // The letters of the ranges above are in already; most of a file is.
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32) set.Add(rune.Value);
+            if (rune.Value is >= 127 and < 160 or >= 384) set.Add(rune.Value);
     }
 
     private float Spacing(float size) => size * 0.01f;

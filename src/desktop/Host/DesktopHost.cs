@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Hopling.Engine;
 using Hopling.Game;
 using Raylib_cs;
@@ -18,6 +19,13 @@ public sealed class DesktopHost : IDisposable
     private const int MinWidth = 640;
     private const int MinHeight = 360;
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>
+    /// What every thread may allocate before the first frame without a collection: start-up allocates
+    /// some 18 MB (more the first time, when sprites are painted), and a collection meanwhile would stop
+    /// them all, the window's thread with them.
+    /// </summary>
+    private const long StartupAllocation = 64L << 20;
 
     /// <summary>The entry screen's root menu, under which its legend shows.</summary>
     private const string EntryRootMenu = "girismenu";
@@ -72,12 +80,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
-        var icon = GameIcon.Paint(64);
+        var icon = launch.Icon.GetAwaiter().GetResult();
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        text = new TextDrawer(launch.Codepoints.GetAwaiter().GetResult());
+        text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
         art = new Art(Report, SpriteCache.ForUser());
         faultScreen = new FaultScreen(text);
@@ -95,6 +103,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
+        try
+        {
+            GC.TryStartNoGCRegion(StartupAllocation);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A heap that cannot set so much aside collects as it needs.
+        }
         // The game's content is read and its pictures painted meanwhile.
         var launch = new GameLaunch();
         // Refused before the window opens: a path that is no regular file is never touched.
@@ -218,6 +234,8 @@ public sealed class DesktopHost : IDisposable
                 audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
+            // The first frame is shown: collections go on as usual (unless start-up allocated past the region already).
+            if (frame == 0 && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
             if (options.FirstFrame)
             {
                 Console.Out.WriteLine(StartupBench.FirstFrameLine);

@@ -4,8 +4,8 @@ namespace Hopling.Desktop;
 
 /// <summary>
 /// What the window needs of the game, made on worker threads while the progress file and the window
-/// open: the content, the characters the font must have, the sprites' pixels, then the runtime with its
-/// first scene built. What the game reports meanwhile is kept, and handed on in order once the window
+/// open: the content, the font's glyphs, the window's icon, the sprites' pixels, then the runtime with
+/// its first scene built. What the game reports meanwhile is kept, and handed on in order once the window
 /// takes the game over.
 /// </summary>
 public sealed class GameLaunch
@@ -19,13 +19,18 @@ public sealed class GameLaunch
     public GameLaunch()
     {
         content = Task.Run(() => HoplingGame.LoadContent());
-        Codepoints = Task.Run(() => TextDrawer.Codepoints(GameContent.DefaultRoot));
+        Font = Task.Run(TextDrawer.DrawAtlas);
+        Icon = Task.Run(() => GameIcon.Paint(64));
         // The pictures come from resources of their own: they are matched to the game's by path.
         sprites = content.ContinueWith(c => Art.Prepare(HoplingGame.CreateRuntime(c.Result, PreferenceStore.InMemory()).Resources, SpriteCache.ForUser(), Post),
             TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
-    public Task<int[]> Codepoints { get; }
+    /// <summary>The glyphs of every character the game shows, or null when no font file loaded.</summary>
+    public Task<FontAtlas?> Font { get; }
+
+    /// <summary>The window's icon as a CPU image, for the window to take and free.</summary>
+    public Task<Raylib_cs.Image> Icon { get; }
 
     public Runtime? Runtime { get; private set; }
 

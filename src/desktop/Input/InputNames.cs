@@ -26,27 +26,28 @@ public static class InputNames
         (GamepadButton.RightThumb, "R3"),
     ];
 
-    private static readonly Dictionary<KeyboardKey, string> KeyWords = new()
-    {
-        [KeyboardKey.Left] = "Left",
-        [KeyboardKey.Right] = "Right",
-        [KeyboardKey.Up] = "Up",
-        [KeyboardKey.Down] = "Down",
-        [KeyboardKey.Space] = "Space",
-        [KeyboardKey.Escape] = "Esc",
-        [KeyboardKey.Enter] = "Enter",
-        [KeyboardKey.LeftShift] = "Left Shift",
-        [KeyboardKey.RightShift] = "Right Shift",
-        [KeyboardKey.LeftControl] = "Left Ctrl",
-        [KeyboardKey.RightControl] = "Right Ctrl",
-        [KeyboardKey.LeftAlt] = "Left Alt",
-        [KeyboardKey.RightAlt] = "Right Alt",
-        [KeyboardKey.Backspace] = "Backspace",
-        [KeyboardKey.Tab] = "Tab",
-        [KeyboardKey.PageUp] = "Page Up",
-        [KeyboardKey.PageDown] = "Page Down",
-        [KeyboardKey.CapsLock] = "Caps Lock",
-    };
+    // A plain array, like the pad's: read once while the settings load, before the window opens.
+    private static readonly (KeyboardKey Key, string Name)[] KeyWords =
+    [
+        (KeyboardKey.Left, "Left"),
+        (KeyboardKey.Right, "Right"),
+        (KeyboardKey.Up, "Up"),
+        (KeyboardKey.Down, "Down"),
+        (KeyboardKey.Space, "Space"),
+        (KeyboardKey.Escape, "Esc"),
+        (KeyboardKey.Enter, "Enter"),
+        (KeyboardKey.LeftShift, "Left Shift"),
+        (KeyboardKey.RightShift, "Right Shift"),
+        (KeyboardKey.LeftControl, "Left Ctrl"),
+        (KeyboardKey.RightControl, "Right Ctrl"),
+        (KeyboardKey.LeftAlt, "Left Alt"),
+        (KeyboardKey.RightAlt, "Right Alt"),
+        (KeyboardKey.Backspace, "Backspace"),
+        (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.PageUp, "Page Up"),
+        (KeyboardKey.PageDown, "Page Down"),
+        (KeyboardKey.CapsLock, "Caps Lock"),
+    ];
 
     /// <summary>All pad buttons a player may bind.</summary>
     public static IEnumerable<GamepadButton> PadList => PadButtons.Select(p => p.Button);
@@ -62,9 +63,12 @@ public static class InputNames
     };
 
     /// <summary>A key as the settings file names it.</summary>
-    public static string Key(KeyboardKey key) => KeyWords.TryGetValue(key, out var w) ? w
-        : key is >= KeyboardKey.Zero and <= KeyboardKey.Nine ? ((char)key).ToString()
-        : key.ToString();
+    public static string Key(KeyboardKey key)
+    {
+        foreach (var (k, name) in KeyWords)
+            if (k == key) return name;
+        return key is >= KeyboardKey.Zero and <= KeyboardKey.Nine ? ((char)key).ToString() : key.ToString();
+    }
 
     public static string Pad(GamepadButton button)
     {
@@ -82,9 +86,10 @@ public static class InputNames
                 key = k;
                 return true;
             }
-        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+        // A digit or letter is its own key code.
+        if (name.Length == 1 && char.IsAsciiLetterOrDigit(name[0]))
         {
-            key = (KeyboardKey)name[0];
+            key = (KeyboardKey)char.ToUpperInvariant(name[0]);
             return true;
         }
         return Enum.TryParse(name, ignoreCase: true, out key) && key != KeyboardKey.Null && Enum.IsDefined(key) && !int.TryParse(name, out _);

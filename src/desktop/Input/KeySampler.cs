@@ -10,7 +10,7 @@ namespace Hopling.Desktop;
 public sealed class KeySampler
 {
     private const int Size = 512;
-    private static readonly KeyboardKey[] Keys = [.. Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null && (int)k < Size)];
+    private static readonly KeyboardKey[] Keys = Known();
 
     private bool[] now = new bool[Size];
     private bool[] was = new bool[Size];
@@ -40,6 +40,20 @@ public sealed class KeySampler
 
     /// <summary>How many times the key went down this frame: a slow frame may hold several presses of one arrow.</summary>
     public int Presses(KeyboardKey key) => !In(key) ? 0 : Math.Max(queued[(int)key], Pressed(key) ? 1 : 0);
+
+    private static KeyboardKey[] Known()
+    {
+        // Plain arrays and the enum's own values: this runs on the first frame's path.
+        var all = (int[])Enum.GetValuesAsUnderlyingType(typeof(KeyboardKey));
+        var count = 0;
+        foreach (var k in all)
+            if (k > 0 && k < Size) count++;
+        var keys = new KeyboardKey[count];
+        count = 0;
+        foreach (var k in all)
+            if (k > 0 && k < Size) keys[count++] = (KeyboardKey)k;
+        return keys;
+    }
 
     private static bool In(KeyboardKey key) => (int)key > 0 && (int)key < Size;
 }

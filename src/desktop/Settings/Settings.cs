@@ -55,7 +55,7 @@ public sealed class Settings
             if (problem != null) problems.Add($"{file}:{lineNo}: {problem}");
         }
         // Listed keys replace the defaults of their actions, so keys can move between actions.
-        foreach (var action in keyLines.Select(k => k.Action).Distinct())
+        foreach (var (action, _, _) in keyLines)
             for (var slot = 0; slot < Bindings.KeySlots; slot++) s.Bindings.ClearKey(action, slot);
         foreach (var (action, value, line) in keyLines)
         {
@@ -92,8 +92,9 @@ public sealed class Settings
             case "window":
                 var parts = value.Split(',', StringSplitOptions.TrimEntries);
                 var n = new int[4];
-                if (parts.Length != 4 || !parts.Select((p, i) => int.TryParse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i])).All(ok => ok)
-                    || n[2] < 1 || n[3] < 1)
+                var whole = parts.Length == 4;
+                for (var i = 0; whole && i < 4; i++) whole = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i]);
+                if (!whole || n[2] < 1 || n[3] < 1)
                     return $"window must be 'x, y, width, height' in whole pixels, not '{value}'";
                 Window = new WindowPlace(n[0], n[1], n[2], n[3]);
                 return null;

@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace Hopling.Desktop;
+
+/// <summary>
+/// A TTF's glyphs drawn into one atlas picture without the GPU, so it can be made on a worker while the
+/// window opens; <see cref="TextDrawer"/> uploads it. The font is the shipped one, else the first system
+/// font that loads.
+/// </summary>
+public sealed unsafe class FontAtlas
+{
+    /// <summary>Room around each glyph in the atlas, as the window library leaves it.</summary>
+    private const int Padding = 4;
+
+    private FontAtlas(string file, int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image picture)
+    {
+        File = file;
+        Size = size;
+        Count = count;
+        Glyphs = glyphs;
+        Recs = recs;
+        Picture = picture;
+    }
+
+    public string File { get; }
+
+    public int Size { get; }
+
+    public int Count { get; }
+
+    public GlyphInfo* Glyphs { get; }
+
+    public Rectangle* Recs { get; }
+
+    /// <summary>The atlas as a CPU image; the drawer uploads and frees it.</summary>
+    public Image Picture { get; }
+
+    /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels from the first font file that loads; null when none does.</summary>
+    public static FontAtlas? Draw(IEnumerable<string> files, int size, int[] codepoints)
+    {
+        foreach (var file in files)
+        {
+            if (!System.IO.File.Exists(file)) continue;
+            byte[] data;
+            try
+            {
+                data = System.IO.File.ReadAllBytes(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs;
+            var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // Each glyph keeps its own cut of the atlas, as a font loaded in one call does.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
+            }
+            return new FontAtlas(file, size, codepoints.Length, glyphs, recs, picture);
+        }
+        return null;
+    }
+
+    /// <summary>The font on the GPU; its texture id is 0 when the upload failed, and then the atlas's memory is freed.</summary>
+    public Font Upload()
+    {
+        var texture = Raylib.LoadTextureFromImage(Picture);
+        Raylib.UnloadImage(Picture);
+        var font = new Font { BaseSize = Size, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = Recs, Glyphs = Glyphs };
+        if (texture.Id == 0) Raylib.UnloadFont(font);
+        return font;
+    }
+}
