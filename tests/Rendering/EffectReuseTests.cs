@@ -68,4 +68,35 @@ public class EffectReuseTests
         }
         Assert.Equal(traced.Scene.Entities.Count, untraced.Scene!.Entities.Count);
     }
+
+    // A scene whose script names the puff: the scene can clone it, so copies are made ready as it loads.
+    private static readonly Dictionary<string, string> Holding = new(Files)
+    {
+        ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\nentity holder\n  timer\n    victim: Templates/puff\n",
+    };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_puff_made_ready_while_its_scene_loaded_plays_like_a_fresh_clone(bool afterReload)
+    {
+        using var traced = TestGame.Create(Holding, "s", null, typeof(timer));
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        var template = untraced.Resources.Load<Entity>("Templates/puff");
+        var freshTemplate = traced.Runtime.Resources.Load<Entity>("Templates/puff");
+        if (afterReload)
+        {
+            // A copy that played and ended in the scene before is made new again in the reloaded one.
+            Play(untraced, template, new Vector3(-3, 4, 0));
+            Assert.True(untraced.LoadNow("s"));
+        }
+        var at = new Vector3(2, 3, 0);
+        var expected = Play(traced.Runtime, freshTemplate, at);
+        var reused = Play(untraced, template, at);
+        Assert.Equal(expected.Counts, reused.Counts);
+        Assert.Equal(1, reused.Plays);
+        Assert.Equal(expected.Where, reused.Where);
+        Assert.Equal(traced.Scene.Entities.Count, untraced.Scene!.Entities.Count);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Hopling.Engine;
 using Hopling.Game;
 
@@ -26,8 +27,23 @@ public static class BenchCommand
 
     public static readonly string[] Kinds = ["levels", "pile", "field", "heap", "turret", "startup"];
 
-    /// <summary>How long the scene runs first so the JIT has compiled its hot code fully optimised.</summary>
+    /// <summary>The least time the work runs first so the JIT has compiled its hot code fully optimised.</summary>
     public static readonly TimeSpan JitWarmUp = TimeSpan.FromSeconds(1);
+
+    /// <summary>Warming up stops here even if the JIT is still compiling.</summary>
+    public static readonly TimeSpan JitWarmUpLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>A round of warming up in one scene runs at least this long.</summary>
+    private static readonly TimeSpan WarmUpRound = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// Whether warming up goes on after a round: for at least <see cref="JitWarmUp"/>, then until a whole
+    /// round compiled no method. The runtime recompiles hot code fully optimised only once compiling has
+    /// gone quiet for a moment, which new scenes keep putting off: a second of levels left most of the
+    /// frame's code at its first, quick tier.
+    /// </summary>
+    public static bool StillWarming(Stopwatch since, long compiledBefore) =>
+        since.Elapsed < JitWarmUp || (JitInfo.GetCompiledMethodCount() != compiledBefore && since.Elapsed < JitWarmUpLimit);
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
@@ -66,7 +82,18 @@ public static class BenchCommand
         fill?.Build(runtime);
         var warmUp = fill?.WarmUp ?? WarmUpFrames;
         var jit = Stopwatch.StartNew();
-        for (var i = 0; runtime.Stopped == null && (i < warmUp || jit.Elapsed < JitWarmUp); i++) runtime.Frame(SimRunner.FrameTime);
+        var warmed = 0;
+        long compiled;
+        do
+        {
+            compiled = JitInfo.GetCompiledMethodCount();
+            var round = Stopwatch.StartNew();
+            do
+            {
+                runtime.Frame(SimRunner.FrameTime);
+                warmed++;
+            } while (runtime.Stopped == null && (warmed < warmUp || round.Elapsed < WarmUpRound));
+        } while (runtime.Stopped == null && StillWarming(jit, compiled));
         if (runtime.Stopped != null) return 2;
         runtime.LoadNow(sceneName);
         fill?.Build(runtime);

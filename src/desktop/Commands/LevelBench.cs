@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Hopling.Game;
 
 namespace Hopling.Desktop;
@@ -31,13 +32,15 @@ public static class LevelBench
             }
         }
         var check = new LevelCheck(content);
-        // Every replay once, until the JIT has compiled the hot code fully optimised.
+        // Every replay in turn, until the JIT has compiled the hot code fully optimised.
         var jit = Stopwatch.StartNew();
+        long compiled;
         do
         {
+            compiled = JitInfo.GetCompiledMethodCount();
             foreach (var level in levels)
                 if (!Replay(check, level, new FrameMeter(), stderr)) return 2;
-        } while (jit.Elapsed < BenchCommand.JitWarmUp);
+        } while (BenchCommand.StillWarming(jit, compiled));
 
         var all = new FrameMeter();
         var c = CultureInfo.InvariantCulture;

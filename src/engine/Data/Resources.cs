@@ -12,8 +12,8 @@ public sealed class Resources
     private readonly HashSet<string> loading = [];
     // Each loaded template with what it lacks to be cloned as it stands (null: nothing).
     private readonly Dictionary<Entity, DataFormatException?> templates = [];
-    // Scene files whose templates have all passed, so a reload does not check them again.
-    private readonly HashSet<string> checkedScenes = [];
+    // Scene files whose templates have all passed, so a reload does not check them again, with those templates.
+    private readonly Dictionary<string, Entity[]> checkedScenes = [];
 
     public Resources(GameContent content, ResourceKinds kinds)
     {
@@ -63,9 +63,12 @@ public sealed class Resources
     /// <summary>Whether the entity is a loaded template's root, and if so what it lacks to be cloned.</summary>
     internal bool IsTemplate(Entity e, out DataFormatException? cloneFault) => templates.TryGetValue(e, out cloneFault);
 
-    internal bool TemplatesChecked(string sceneFile) => checkedScenes.Contains(sceneFile);
+    internal bool TemplatesChecked(string sceneFile) => checkedScenes.ContainsKey(sceneFile);
 
-    internal void MarkTemplatesChecked(string sceneFile) => checkedScenes.Add(sceneFile);
+    internal void MarkTemplatesChecked(string sceneFile, Entity[] templates) => checkedScenes[sceneFile] = templates;
+
+    /// <summary>The templates a scene file that was built can clone (named by its fields or its scripts, and so on down).</summary>
+    internal IReadOnlyList<Entity> ClonableFrom(string sceneFile) => checkedScenes.TryGetValue(sceneFile, out var t) ? t : [];
 
     public object Load(Type type, string path)
     {

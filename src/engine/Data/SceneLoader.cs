@@ -91,8 +91,7 @@ public sealed class SceneLoader
         if (FirstFault(template) is { } fault) throw fault;
         if (!template && !resources.TemplatesChecked(file))
         {
-            CheckClonedTemplates();
-            resources.MarkTemplatesChecked(file);
+            resources.MarkTemplatesChecked(file, CheckClonedTemplates());
         }
     }
 
@@ -133,9 +132,9 @@ public sealed class SceneLoader
     /// <summary>
     /// Every template the scene can clone, named by a reference field of any entity of the scene (or of a
     /// template it can clone) or loaded by path by one of its scripts, must work as it stands: its first
-    /// fault refuses the scene, named by the template's own file and line.
+    /// fault refuses the scene, named by the template's own file and line. Returns those templates.
     /// </summary>
-    private void CheckClonedTemplates()
+    private Entity[] CheckClonedTemplates()
     {
         var seen = new HashSet<Entity>();
         var work = new Stack<(Entity Entity, Block At)>();
@@ -158,6 +157,7 @@ public sealed class SceneLoader
                 }
             }
         }
+        return [.. seen];
 
         void Reach(object? value, Block at)
         {

@@ -313,9 +313,11 @@ public sealed class PhysicsSystem : SceneSystem
     // Colliders below a new Body that now belong to it move over.
     private void Claim(Entity e)
     {
-        foreach (var c in e.Components)
-            if (c is Collider collider && collider.System == this) Refresh(collider);
-        foreach (var child in e.Children) Claim(child);
+        var components = e.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider && collider.System == this) Refresh(collider);
+        var children = e.Children;
+        for (var i = 0; i < children.Count; i++) Claim(children[i]);
     }
 
     internal void Refresh(Body b)

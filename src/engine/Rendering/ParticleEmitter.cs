@@ -97,18 +97,21 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnAwake()
     {
         var system = RenderSystem.Of(this);
-        var size = Math.Max(8, burst + (int)MathF.Ceiling(MathF.Max(rate, 0f) * MathF.Max(lifetime, 0f) * 1.25f) + 2);
-        // A reused copy keeps its buffer when it is big enough.
+        // A copy keeps the buffer it was made with, or had when reused, when it is big enough.
+        var size = PoolSize();
         if (pool.Length < size) pool = new Particle[size];
         random = system?.NextSeed() ?? 1;
         system?.Add(this);
     }
 
+    // A copy gets a buffer of its own when it is made, so one made ready ahead of its use has it already.
     protected internal override void OnCloned()
     {
-        pool = [];
+        pool = new Particle[PoolSize()];
         OnReused();
     }
+
+    private int PoolSize() => Math.Max(8, burst + (int)MathF.Ceiling(MathF.Max(rate, 0f) * MathF.Max(lifetime, 0f) * 1.25f) + 2);
 
     protected internal override void OnReused()
     {

@@ -1,4 +1,5 @@
 using Hopling.Engine.Core;
+using Hopling.Engine.Data;
 using Hopling.Engine.Rendering;
 
 namespace Hopling.Engine.Scripting;
@@ -6,12 +7,17 @@ namespace Hopling.Engine.Scripting;
 /// <summary>
 /// Destroyed copies of effect templates (a hierarchy of only particle emitters, audio sources and
 /// sprite renderers, such as a jump's puff or a burst that ends itself), kept per template and made
-/// new again for the next clone of it, so effects played over and over allocate nothing. Only for
-/// runs without a trace, whose clones the trace follows one by one; emptied with each scene.
+/// new again for the next clone of it, so effects played over and over allocate nothing. A scene
+/// that can clone an effect gets copies of it made while it loads, and kept copies outlive the
+/// scene, so a level's first jump and the first after a reload allocate nothing either. Only for
+/// runs without a trace, whose clones the trace follows one by one.
 /// </summary>
 internal sealed class ClonePool
 {
     private const int MostPerTemplate = 32;
+
+    /// <summary>Copies of each effect a scene can clone made ready while it loads: enough for four at once.</summary>
+    private const int ReadyPerTemplate = 4;
 
     private readonly Dictionary<Entity, bool> effects = [];
     private readonly Dictionary<Entity, Stack<Entity>> kept = [];
@@ -49,16 +55,27 @@ internal sealed class ClonePool
     public void Removed(Entity root)
     {
         if (root.CloneOf is not { } template || !root.SameShape(template)) return;
-        if (!kept.TryGetValue(template, out var stack)) kept[template] = stack = new Stack<Entity>();
+        var stack = Kept(template);
         if (stack.Count >= MostPerTemplate) return;
         stack.Push(root);
         Returned = true;
     }
 
-    public void Clear()
+    /// <summary>A scene is loading: copies of the effects it can clone are made ready, as the template's clones would be.</summary>
+    public void SceneBuilt(IReadOnlyList<Entity> templates, ComponentRegistry registry)
     {
-        effects.Clear();
-        kept.Clear();
         Returned = false;
+        foreach (var template in templates)
+        {
+            if (!IsEffect(template)) continue;
+            var stack = Kept(template);
+            while (stack.Count < ReadyPerTemplate) stack.Push(EntityCloner.Clone(template, registry));
+        }
+    }
+
+    private Stack<Entity> Kept(Entity template)
+    {
+        if (!kept.TryGetValue(template, out var stack)) kept[template] = stack = new Stack<Entity>();
+        return stack;
     }
 }

@@ -141,9 +141,10 @@ public sealed class Runtime : ISceneHost
     private bool Build(string name)
     {
         List<Entity> roots;
+        var file = Content.Relative(Content.SceneFile(name));
         try
         {
-            roots = SceneLoader.BuildScene(Resources, Content.Relative(Content.SceneFile(name)), Content.ParsedScene(name));
+            roots = SceneLoader.BuildScene(Resources, file, Content.ParsedScene(name));
         }
         catch (Exception ex) when (ex is DataFormatException or ResourceException or IOException)
         {
@@ -154,8 +155,11 @@ public sealed class Runtime : ISceneHost
         Scene?.Drop();
         var scene = new Scene(this, name, Content.Scenes.IndexOf(name));
         Scene = scene;
-        pool.Clear();
-        if (Trace == null) scene.RootRemoved = pool.Removed;
+        if (Trace == null)
+        {
+            scene.RootRemoved = pool.Removed;
+            pool.SceneBuilt(Resources.ClonableFrom(file), Content.Registry);
+        }
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);

@@ -29,6 +29,9 @@ public abstract class TypewriterText : Script
         ? $"'fulltext' has {word}, which names no control (use {ControlWords.WalkPlaceholder}, {ControlWords.JumpPlaceholder} or {ControlWords.PausePlaceholder})"
         : null;
 
+    // The text is filled in and cut into its prefixes as the script starts, so typing it allocates nothing.
+    protected override void Start() => Fill();
+
     /// <summary>Runs first in the first step of every typing, before anything else.</summary>
     protected virtual void Showing() { }
 
