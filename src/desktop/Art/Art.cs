@@ -35,34 +35,45 @@ public sealed unsafe class Art : IDisposable
     private SpriteArt Missing { get; }
 
     /// <summary>
-    /// Paints (or reads back) every sprite file under the content folder, on all cores, without the GPU:
-    /// safe on a worker thread while the window opens; <see cref="Take"/> uploads the result.
+    /// Paints (or reads back) the sprites, on all cores, without the GPU: safe on a worker thread while the
+    /// window opens; <see cref="Take"/> takes the result.
     /// </summary>
-    public static PreparedSprites Prepare(Engine.Data.Resources resources, SpriteCache spriteCache, Action<string> report)
+    public static PreparedSprites Prepare(string root, List<Sprite> sprites, SpriteCache spriteCache, List<string>? problems = null)
+    {
+        var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
+        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
+        return new PreparedSprites(root, sprites, made, problems ?? []);
+    }
+
+    /// <summary>The same for every other sprite file under the content folder: what later scenes may show.</summary>
+    public static PreparedSprites PrepareRest(Engine.Data.Resources resources, PreparedSprites first, SpriteCache spriteCache)
     {
         var root = resources.Content.Root;
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in first.Sprites) done.Add(s.Path);
         var sprites = new List<Sprite>();
+        var problems = new List<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*.sprite", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')[..^".sprite".Length];
+            if (done.Contains(path)) continue;
             try
             {
                 sprites.Add(resources.Load<Sprite>(path));
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException)
             {
-                report(ex.Message);
+                problems.Add(ex.Message);
             }
         }
-        var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
-        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
-        return new PreparedSprites(root, sprites, made);
+        return Prepare(root, sprites, spriteCache, problems);
     }
 
-    /// <summary>Takes what <see cref="Prepare"/> made, reporting the sprites that could not be painted in file order.</summary>
+    /// <summary>Takes what <see cref="Prepare"/> made, reporting the files that could not be read and then the sprites that could not be painted.</summary>
     public void Take(PreparedSprites prepared)
     {
         root = prepared.Root;
+        foreach (var p in prepared.Problems) report(p);
         for (var i = 0; i < prepared.Sprites.Count; i++)
         {
             var path = prepared.Sprites[i].Path;

@@ -2,5 +2,8 @@ using Hopling.Engine;
 
 namespace Hopling.Desktop;
 
-/// <summary>The content's sprites with their pixels (or why one could not be painted), made off the window's thread.</summary>
-public sealed record PreparedSprites(string Root, List<Sprite> Sprites, (SpritePixels? Pixels, InvalidDataException? Fault)[] Made);
+/// <summary>
+/// Sprites with their pixels (or why one could not be painted), made off the window's thread, and the
+/// sprite files that could not be read, reported when the window takes them.
+/// </summary>
+public sealed record PreparedSprites(string Root, List<Sprite> Sprites, (SpritePixels? Pixels, InvalidDataException? Fault)[] Made, List<string> Problems);

@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string versionLabel = "v" + GameVersion.Text;
 
     private readonly GameLaunch launch;
+    private Task<(Image Icon, PreparedSprites? Sprites)>? later;
 
     private DesktopHost(CommandLine options, TextWriter stderr, SettingsFile settingsFile, JsonTraceWriter? traceWriter, LevelWatch levelWatch, GameLaunch launch)
     {
@@ -80,9 +81,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
-        var icon = launch.Icon.GetAwaiter().GetResult();
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
         target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
@@ -203,6 +201,7 @@ public sealed class DesktopHost : IDisposable
         var frames = options.Frames > 0 ? options.Frames : 60;
         for (var frame = 0; !Raylib.WindowShouldClose() && !quitting; frame++)
         {
+            if (later is { IsCompleted: true }) TakeLater();
             keys.Sample(device);
             pad.Sample(device);
             if (keys.Pressed(KeyboardKey.F11) && !settingsMenu.Listening)
@@ -242,9 +241,20 @@ public sealed class DesktopHost : IDisposable
                 Console.Out.Flush();
                 return 0;
             }
+            if (frame == 0) later = launch.PrepareLater();
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
         }
         return 0;
+    }
+
+    /// <summary>What was made after the first frame: the window's icon, and the other sprites' pixels to upload as they are drawn.</summary>
+    private void TakeLater()
+    {
+        var (icon, sprites) = later!.GetAwaiter().GetResult();
+        later = null;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        if (sprites != null) art.Take(sprites);
     }
 
     private void DrawFrame(Letterbox box, string? fault)

@@ -58,6 +58,15 @@ public sealed class Resources
         return CheckPath(path) == null && File.Exists(FileFor(typeof(T), path)) ? Load<T>(path) : null;
     }
 
+    /// <summary>The resources of a kind loaded so far: a scene's, once it is built (with those of the templates it may clone).</summary>
+    public List<T> Loaded<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var ((type, _), value) in cache)
+            if (type == typeof(T)) list.Add((T)value);
+        return list;
+    }
+
     internal void AddTemplate(Entity root, DataFormatException? cloneFault) => templates[root] = cloneFault;
 
     /// <summary>Whether the entity is a loaded template's root, and if so what it lacks to be cloned.</summary>
