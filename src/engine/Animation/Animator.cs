@@ -22,6 +22,9 @@ public sealed class Animator : Component
     private float time;
     private int nextEvent;
     private bool ended;
+    // A clip that does not loop has played to its end and its last values are applied: until another
+    // state is entered every frame would apply the same values again, which writes nothing.
+    private bool settled;
 
     /// <summary>The state playing, or "" without a controller.</summary>
     public string CurrentState => controller != bound ? controller?.Entry.Name ?? "" : state?.Name ?? "";
@@ -45,7 +48,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>A flag's value; false when it was never set.</summary>
-    public bool GetBool(string name) => flags.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => flags.Count > 0 && flags.TryGetValue(name, out var v) && v;
 
     private ITrace? Trace => Entity is { Scene: { } scene } ? scene.Host.Trace : null;
 
@@ -157,7 +160,7 @@ public sealed class Animator : Component
         switch (t.Kind)
         {
             case TransitionKind.Trigger:
-                return triggers.Remove(t.Name);
+                return triggers.Count > 0 && triggers.Remove(t.Name);
             case TransitionKind.Flag:
                 // From any state a flag that still holds must not restart the state it led to every frame.
                 return GetBool(t.Name) == t.Value && !(fromAny && t.Target == state);
@@ -171,6 +174,7 @@ public sealed class Animator : Component
         state = s;
         time = 0;
         nextEvent = 0;
+        settled = false;
         ended = s.Clip == null;
         if (s.Clip == null) return;
         foreach (var b in tracks[s.Clip.Index]) b.Reset();
@@ -179,7 +183,7 @@ public sealed class Animator : Component
     private void Play(float dt)
     {
         var clip = state!.Clip;
-        if (clip == null) return;
+        if (clip == null || settled) return;
         var calls = events[clip.Index];
         time += dt;
         if (clip.Loop)
@@ -199,6 +203,7 @@ public sealed class Animator : Component
         }
         if (!CallEvents(clip, calls, time)) return;
         foreach (var b in tracks[clip.Index]) b.Apply(time);
+        settled = !clip.Loop && time >= clip.Length && nextEvent == clip.EventArray.Length;
     }
 
     /// <summary>Calls the events due up to <paramref name="until"/>; false when one of them stopped this animator.</summary>

@@ -91,9 +91,9 @@ public sealed class Entity
 
     public Entity? Parent => parent;
 
-    public IReadOnlyList<Entity> Children => children;
+    public ListView<Entity> Children => new(children);
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Changes whenever a component is added or removed.</summary>
     internal int ComponentsVersion { get; private set; }

@@ -70,20 +70,15 @@ public sealed class Scene
     {
         var added = entities.Count;
         Register(root);
-        // Walked by index: a foreach over the read-only views would allocate an enumerator each (a clone's cost).
         for (var i = added; i < entities.Count; i++)
-        {
-            var components = entities[i].Components;
-            for (var k = 0; k < components.Count; k++) Awaken(components[k]);
-        }
+            foreach (var c in entities[i].Components) Awaken(c);
     }
 
     private void Register(Entity e)
     {
         e.Scene = this;
         entities.Add(e);
-        var children = e.Children;
-        for (var i = 0; i < children.Count; i++) Register(children[i]);
+        foreach (var child in e.Children) Register(child);
     }
 
     internal void Awaken(Component c)

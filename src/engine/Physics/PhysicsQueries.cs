@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
@@ -10,7 +11,9 @@ namespace Hopling.Engine.Physics;
 /// <summary>
 /// Ray casts and circle overlap tests. Both see solid colliders only (trigger areas are skipped),
 /// filter by a layer mask in the library's callback, and allocate nothing: the callbacks are
-/// delegates made once and the circle is one cached shape.
+/// delegates made once and the circle is one cached shape. The extent of the world that an unlimited
+/// ray reaches across keeps the fixed bodies' part until one of them changes, so a step measures only
+/// what can move.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -29,6 +32,11 @@ internal sealed class PhysicsQueries
     private float foundFraction;
     private bool boundsValid;
     private AABB bounds;
+    // The part of the extent made by the static bodies that were roots when it was measured (marked
+    // InFixedBounds): they move only where the physics system says so (InvalidateAll).
+    private bool fixedValid;
+    private bool fixedAny;
+    private AABB fixedBounds;
 
     public PhysicsQueries(World world, List<SimBody> bodies)
     {
@@ -38,8 +46,18 @@ internal sealed class PhysicsQueries
         overlapReport = OverlapReport;
     }
 
-    /// <summary>Bodies moved or colliders changed: the extent of the world must be measured again.</summary>
+    /// <summary>Time spent inside the library's ray casts and overlap queries, in Stopwatch ticks.</summary>
+    public long Ticks { get; private set; }
+
+    /// <summary>Bodies that can move moved: the extent of the world must be measured again.</summary>
     public void Invalidate() => boundsValid = false;
+
+    /// <summary>A static body moved, or bodies or colliders joined, left or changed: everything is measured again.</summary>
+    public void InvalidateAll()
+    {
+        boundsValid = false;
+        fixedValid = false;
+    }
 
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
     {
@@ -51,7 +69,9 @@ internal sealed class PhysicsQueries
         var end = origin + direction / length * reach;
         mask = layerMask & ~(1 << PhysicsSettings.IgnoreRaycastLayer) & PhysicsSettings.AllLayers;
         found = null;
+        var start = Stopwatch.GetTimestamp();
         world.RayCast(rayReport, origin.ToAether(), end.ToAether());
+        Ticks += Stopwatch.GetTimestamp() - start;
         var collider = found;
         found = null;
         if (collider == null) return false;
@@ -81,25 +101,41 @@ internal sealed class PhysicsQueries
         return far + 1f;
     }
 
+    // The union of every active body's fixtures: the fixed part as kept, then the rest. A union is the
+    // same in any order, so this is the extent measured body by body.
     private void MeasureBounds()
     {
-        var any = false;
-        bounds = default;
-        foreach (var sim in bodies)
+        if (!fixedValid)
         {
-            if (!sim.Active) continue;
-            sim.Native.GetTransform(out var xf);
-            foreach (var c in sim.Colliders)
-                foreach (var f in c.Fixtures)
-                {
-                    f.Shape.ComputeAABB(out var box, ref xf, 0);
-                    if (any) bounds.Combine(ref box);
-                    else bounds = box;
-                    any = true;
-                }
+            fixedAny = false;
+            fixedBounds = default;
+            foreach (var sim in bodies)
+            {
+                sim.InFixedBounds = sim.Type == BodyType.Static && sim.Entity.Parent == null;
+                if (sim.InFixedBounds) Add(sim, ref fixedBounds, ref fixedAny);
+            }
+            fixedValid = true;
         }
+        var any = fixedAny;
+        bounds = fixedBounds;
+        foreach (var sim in bodies)
+            if (!sim.InFixedBounds) Add(sim, ref bounds, ref any);
         if (!any) bounds = new AABB(new AVector2(1, 1), new AVector2(-1, -1));
         boundsValid = true;
+    }
+
+    private static void Add(SimBody sim, ref AABB into, ref bool any)
+    {
+        if (!sim.Active) return;
+        sim.Native.GetTransform(out var xf);
+        foreach (var c in sim.Colliders)
+            foreach (var f in c.Fixtures)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, 0);
+                if (any) into.Combine(ref box);
+                else into = box;
+                any = true;
+            }
     }
 
     public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
@@ -110,7 +146,9 @@ internal sealed class PhysicsQueries
         circleBox = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         mask = layerMask & PhysicsSettings.AllLayers;
         found = null;
+        var start = Stopwatch.GetTimestamp();
         world.QueryAABB(overlapReport, ref circleBox);
+        Ticks += Stopwatch.GetTimestamp() - start;
         var collider = found;
         found = null;
         return collider;

@@ -43,7 +43,6 @@ public sealed class PhysicsSystem : SceneSystem
     private int lastColliderId;
     private int maxDepth;
     private long stepTicks;
-    private long queryTicks;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
@@ -74,32 +73,21 @@ public sealed class PhysicsSystem : SceneSystem
     public double WorldStepSeconds => stepTicks / (double)Stopwatch.Frequency;
 
     /// <summary>Time spent inside the library's ray casts and overlap tests, in seconds.</summary>
-    public double QuerySeconds => queryTicks / (double)Stopwatch.Frequency;
+    public double QuerySeconds => queries.Ticks / (double)Stopwatch.Frequency;
 
     /// <summary>All the time spent inside the library, its steps, ray casts and overlap tests, in Stopwatch ticks.</summary>
-    public long LibraryTicks => stepTicks + queryTicks + contacts.QueryTicks;
+    public long LibraryTicks => stepTicks + queries.Ticks + contacts.QueryTicks;
 
     /// <summary>
     /// The first solid collider on the ray from <paramref name="origin"/> along <paramref name="direction"/>,
     /// within <paramref name="distance"/> (float.PositiveInfinity: unlimited), on a layer of
     /// <paramref name="layerMask"/>. Layer 2 and trigger areas are never hit, nor a collider the ray starts inside.
     /// </summary>
-    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
-    {
-        var start = Stopwatch.GetTimestamp();
-        var found = queries.Raycast(origin, direction, distance, layerMask, out hit);
-        queryTicks += Stopwatch.GetTimestamp() - start;
-        return found;
-    }
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit) =>
+        queries.Raycast(origin, direction, distance, layerMask, out hit);
 
     /// <summary>A solid collider on a layer of <paramref name="layerMask"/> that overlaps the circle, or null.</summary>
-    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
-    {
-        var start = Stopwatch.GetTimestamp();
-        var found = queries.OverlapCircle(center, radius, layerMask);
-        queryTicks += Stopwatch.GetTimestamp() - start;
-        return found;
-    }
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask) => queries.OverlapCircle(center, radius, layerMask);
 
     // ---- one step ----
 
@@ -127,7 +115,7 @@ public sealed class PhysicsSystem : SceneSystem
 
     private void Changed()
     {
-        queries.Invalidate();
+        queries.InvalidateAll();
         changed = true;
     }
 
@@ -189,6 +177,7 @@ public sealed class PhysicsSystem : SceneSystem
                 case BodyType.Static:
                     if (moved)
                     {
+                        if (sim.InFixedBounds) queries.InvalidateAll();
                         native.SetTransform(pos.ToAether(), Radians(rot));
                         for (var ce = native.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
                         sim.Record(pos, rot);
@@ -313,11 +302,9 @@ public sealed class PhysicsSystem : SceneSystem
     // Colliders below a new Body that now belong to it move over.
     private void Claim(Entity e)
     {
-        var components = e.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider collider && collider.System == this) Refresh(collider);
-        var children = e.Children;
-        for (var i = 0; i < children.Count; i++) Claim(children[i]);
+        foreach (var c in e.Components)
+            if (c is Collider collider && collider.System == this) Refresh(collider);
+        foreach (var child in e.Children) Claim(child);
     }
 
     internal void Refresh(Body b)
@@ -387,6 +374,7 @@ public sealed class PhysicsSystem : SceneSystem
         }
         watchedStale = true;
         changed = true;
+        queries.InvalidateAll();
         sim.Type = type;
         sim.Following = false;
         // The library drops the body's contacts here; pairing it again at once keeps touching pairs touching.

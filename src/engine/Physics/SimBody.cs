@@ -30,6 +30,9 @@ internal sealed class SimBody
 
     public BodyType Type { get; set; }
 
+    /// <summary>Counted in the kept fixed part of the world's extent (see PhysicsQueries).</summary>
+    public bool InFixedBounds { get; set; }
+
     public float GravityScale { get; set; } = 1f;
 
     /// <summary>A kinematic body's own velocity, which it keeps while nothing else moves its entity.</summary>

@@ -30,7 +30,10 @@ public abstract class Script : Behaviour, IPhysicsEvents
 
     protected internal virtual void OnContactEnd(in Contact contact) { }
 
-    int IPhysicsEvents.HandledEvents => HandlerCache.GetOrAdd(GetType(), static t =>
+    // The events the script's class handles, looked up once: every event sent asks for them.
+    private int handledEvents = -1;
+
+    int IPhysicsEvents.HandledEvents => handledEvents >= 0 ? handledEvents : handledEvents = HandlerCache.GetOrAdd(GetType(), static t =>
         (BehaviourHooks.Overrides(t, nameof(OnTriggerEnter), typeof(Script)) ? PhysicsEventMask.TriggerEnter : 0)
         | (BehaviourHooks.Overrides(t, nameof(OnTriggerStay), typeof(Script)) ? PhysicsEventMask.TriggerStay : 0)
         | (BehaviourHooks.Overrides(t, nameof(OnTriggerExit), typeof(Script)) ? PhysicsEventMask.TriggerExit : 0)
