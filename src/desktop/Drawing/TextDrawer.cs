@@ -58,23 +58,36 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     public static int[] Codepoints(string contentRoot)
     {
-        var set = new SortedSet<int>();
-        for (var c = 32; c < 127; c++) set.Add(c);
-        for (var c = 160; c < 384; c++) set.Add(c);
-        set.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]);
-        foreach (var words in DeviceWords.All) Add(set, words.Walk + words.Jump + words.Pause);
+        // One flag a character: plain arrays keep this quick on the start-up path.
+        var used = new bool[0x110000];
+        for (var c = 32; c < 127; c++) used[c] = true;
+        for (var c = 160; c < 384; c++) used[c] = true;
+        foreach (var c in (ReadOnlySpan<int>)[0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]) used[c] = true;
+        foreach (var words in DeviceWords.All) Add(used, words.Walk + words.Jump + words.Pause);
         if (Directory.Exists(contentRoot))
             foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
                 if (file.EndsWith(".scene", StringComparison.Ordinal) || file.EndsWith(".entity", StringComparison.Ordinal))
-                    Add(set, File.ReadAllText(file));
-        return [.. set];
+                    Add(used, File.ReadAllText(file));
+        var count = 0;
+        foreach (var u in used)
+            if (u) count++;
+        var codepoints = new int[count];
+        count = 0;
+        for (var c = 0; c < used.Length; c++)
+            if (used[c]) codepoints[count++] = c;
+        return codepoints;
     }
 
-    private static void Add(SortedSet<int> set, string text)
+    private static void Add(bool[] used, string text)
     {
-        // The letters of the ranges above are in already; most of a file is.
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value is >= 127 and < 160 or >= 384) set.Add(rune.Value);
+        // The letters of the ranges above are in already, and they are most of a file: only the others are decoded.
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] is < (char)127 or >= (char)160 and < (char)384) continue;
+            var rune = Rune.TryGetRuneAt(text, i, out var r) ? r : Rune.ReplacementChar;
+            used[rune.Value] = true;
+            i += rune.Utf16SequenceLength - 1;
+        }
     }
 
     private float Spacing(float size) => size * 0.01f;

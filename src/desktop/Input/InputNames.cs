@@ -50,7 +50,12 @@ public static class InputNames
     ];
 
     /// <summary>All pad buttons a player may bind.</summary>
-    public static IEnumerable<GamepadButton> PadList => PadButtons.Select(p => p.Button);
+    public static GamepadButton[] PadList()
+    {
+        var buttons = new GamepadButton[PadButtons.Length];
+        for (var i = 0; i < buttons.Length; i++) buttons[i] = PadButtons[i].Button;
+        return buttons;
+    }
 
     /// <summary>A key as the legend and the settings show it: the arrows drawn as arrows.</summary>
     public static string Glyph(KeyboardKey key) => key switch

@@ -6,7 +6,7 @@ namespace Hopling.Desktop;
 /// <summary>The gamepad once a frame: which buttons are down, which went down this frame, the left stick.</summary>
 public sealed class PadSampler
 {
-    private static readonly GamepadButton[] Buttons = [.. InputNames.PadList];
+    private static readonly GamepadButton[] Buttons = InputNames.PadList();
 
     private bool[] now = new bool[Buttons.Length];
     private bool[] was = new bool[Buttons.Length];

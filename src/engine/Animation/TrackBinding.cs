@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using Hopling.Engine.Core;
 
 namespace Hopling.Engine.Animation;
@@ -110,12 +110,17 @@ internal sealed class TrackBinding
         }
     }
 
+    // Four instructions written directly: far quicker to make than through an expression tree, and the
+    // first scene's animators make theirs while the window opens.
     private static Delegate Compile(FieldInfo field)
     {
-        var c = Expression.Parameter(typeof(Component), "c");
-        var v = Expression.Parameter(field.FieldType, "v");
-        var assign = Expression.Assign(Expression.Field(Expression.Convert(c, field.DeclaringType!), field), v);
-        var type = typeof(Action<,>).MakeGenericType(typeof(Component), field.FieldType);
-        return Expression.Lambda(type, assign, c, v).Compile();
+        var setter = new DynamicMethod("set_" + field.Name, null, [typeof(Component), field.FieldType], typeof(TrackBinding).Module, skipVisibility: true);
+        var il = setter.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return setter.CreateDelegate(typeof(Action<,>).MakeGenericType(typeof(Component), field.FieldType));
     }
 }

@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Hopling.Engine.Core;
 
 /// <summary>
 /// Copies every field of a component from another of its class into it, as a fresh clone would
-/// have them, without allocating: one compiled copier a class. The entity it sits on and fields marked
+/// have them, without allocating: one compiled copier a class, its instructions written directly (an
+/// expression tree takes far longer to make). The entity it sits on and fields marked
 /// <see cref="KeepOnReuseAttribute"/> stay.
 /// </summary>
 internal static class ComponentCopier
@@ -20,19 +21,33 @@ internal static class ComponentCopier
 
     private static Action<Component, Component>? Copier(Type type) => Copiers.GetOrAdd(type, static t =>
     {
-        var into = Expression.Parameter(typeof(Component));
-        var from = Expression.Parameter(typeof(Component));
-        var a = Expression.Variable(t);
-        var b = Expression.Variable(t);
-        var body = new List<Expression> { Expression.Assign(a, Expression.Convert(into, t)), Expression.Assign(b, Expression.Convert(from, t)) };
         var entity = typeof(Component).GetField($"<{nameof(Component.Entity)}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
+        var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f == entity || f.IsDefined(typeof(KeepOnReuseAttribute))) continue;
                 if (f.IsInitOnly) return null;
-                body.Add(Expression.Assign(Expression.Field(a, f), Expression.Field(b, f)));
+                fields.Add(f);
             }
-        return Expression.Lambda<Action<Component, Component>>(Expression.Block([a, b], body), into, from).Compile();
+        var copy = new DynamicMethod("copy_" + t.Name, null, [typeof(Component), typeof(Component)], typeof(ComponentCopier).Module, skipVisibility: true);
+        var il = copy.GetILGenerator();
+        var a = il.DeclareLocal(t);
+        var b = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, a);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, b);
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldloc, a);
+            il.Emit(OpCodes.Ldloc, b);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return copy.CreateDelegate<Action<Component, Component>>();
     });
 }
