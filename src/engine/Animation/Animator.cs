@@ -104,6 +104,11 @@ public sealed class Animator : Component
         var clips = controller.ClipArray;
         tracks = new TrackBinding[clips.Length][];
         events = new Action?[clips.Length][];
+        // Room for every trigger and flag the transitions name, so setting one in play allocates nothing.
+        var names = controller.AnyStateArray.Length;
+        foreach (var s in controller.StateArray) names += s.TransitionArray.Length;
+        triggers.EnsureCapacity(names);
+        flags.EnsureCapacity(names);
         for (var i = 0; i < clips.Length; i++)
         {
             var list = new List<TrackBinding>();

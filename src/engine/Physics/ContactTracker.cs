@@ -34,12 +34,15 @@ internal sealed class ContactTracker
 {
     private readonly World world;
     private readonly Scene scene;
-    private readonly Dictionary<long, ContactPair> index = new(PairKeys.Instance);
-    private readonly List<ContactPair> pairs = [];
-    private readonly List<ContactPair> retired = [];
-    private readonly Stack<ContactPair> pool = new();
-    private readonly List<PhysicsEvent> queue = [];
-    private readonly Dictionary<long, Vector2> approach = new(PairKeys.Instance);
+    // Sized for a level's usual number of touching pairs as the scene is built, so its first steps
+    // do not grow them one by one.
+    private const int UsualPairs = 64;
+    private readonly Dictionary<long, ContactPair> index = new(UsualPairs, PairKeys.Instance);
+    private readonly List<ContactPair> pairs = new(UsualPairs);
+    private readonly List<ContactPair> retired = new(UsualPairs);
+    private readonly Stack<ContactPair> pool = new(UsualPairs);
+    private readonly List<PhysicsEvent> queue = new(UsualPairs);
+    private readonly Dictionary<long, Vector2> approach = new(UsualPairs, PairKeys.Instance);
     private readonly QueryReportFixtureDelegate sensorQuery;
     private readonly ShapeOverlap overlap = new();
     private readonly TriggerSweep sweep;
@@ -61,6 +64,7 @@ internal sealed class ContactTracker
         world.ContactManager.PreSolve = OnPreSolve;
         sensorQuery = SensorCandidate;
         sweep = new TriggerSweep(world, this);
+        while (made < UsualPairs) Grow();
     }
 
     /// <summary>Time spent in the library's overlap queries for trigger pairs it does not make itself, in Stopwatch ticks.</summary>

@@ -13,11 +13,14 @@ namespace Hopling.Engine.Prefs;
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // Room for the game's keys from the start (a level, its checkpoint and its stars each), so a write
+    // during play does not grow the store.
+    private const int UsualKeys = 256;
+    private readonly Dictionary<string, int> values = new(UsualKeys, StringComparer.Ordinal);
     // Kept sorted so a commit can write keys in order without sorting or allocating.
-    private readonly List<string> sortedKeys = [];
+    private readonly List<string> sortedKeys = new(UsualKeys);
     // What each write since the last commit replaced, so a rollback can put it back.
-    private readonly List<(string Key, int Value, bool Had)> undo = [];
+    private readonly List<(string Key, int Value, bool Had)> undo = new(32);
     private readonly List<string> messages = [];
     private readonly ReadOnlyCollection<string> readOnlyMessages;
     private readonly SavedFile? file;

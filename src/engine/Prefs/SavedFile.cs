@@ -22,6 +22,10 @@ public sealed class SavedFile : IDisposable
     private readonly Action<string> report;
     private readonly string tempPath;
     private readonly string backupTempPath;
+    private readonly string folder;
+    // Reused by every write, so a commit during play allocates nothing (on Unix).
+    private readonly byte[] status = new byte[NativeFiles.StatBufferSize];
+    private readonly byte[] copyBuffer = new byte[16 * 1024];
     private FileStream? lockFile;
     private bool failing;
     // Set when a damaged file could not be moved aside on open; a write moves it first so it is never overwritten.
@@ -31,12 +35,14 @@ public sealed class SavedFile : IDisposable
     {
         Path = path;
         Target = target;
+        BackupPath = target + BackupSuffix;
         this.what = what;
         this.report = report;
         // Unique per process and file, so two writers never share a temp file.
         string unique = string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId}-{Random.Shared.Next():x8}");
         tempPath = target + TempMarker + unique;
         backupTempPath = BackupPath + TempMarker + unique;
+        folder = System.IO.Path.GetDirectoryName(target)!;
     }
 
     /// <summary>The path as given, which may be a symbolic link.</summary>
@@ -45,7 +51,7 @@ public sealed class SavedFile : IDisposable
     /// <summary>The real file: the path with every link followed. It is the one read and replaced.</summary>
     public string Target { get; }
 
-    public string BackupPath => Target + BackupSuffix;
+    public string BackupPath { get; }
 
     /// <summary>The lock file beside the real file, held while this copy of the game may write.</summary>
     public string LockPath => Target + LockSuffix;
@@ -143,31 +149,36 @@ public sealed class SavedFile : IDisposable
             SetAside(Target);
             damagedFileInPlace = false;
         }
-        string folder = System.IO.Path.GetDirectoryName(Target)!;
-        Directory.CreateDirectory(folder);
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        // On Unix the same steps go straight to the system, allocating nothing.
+        var unix = !OperatingSystem.IsWindows();
 
         // 1. The new state goes to a temp file in the same folder and is flushed to the disk.
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        if (unix) NativeFiles.WriteFlushed(tempPath, bytes);
+        else
         {
+            using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
         // 2. The current file becomes the backup: copied (so the main file is never missing), flushed, then
         // renamed over the old backup, so the backup too is always a complete file.
-        if (File.Exists(Target))
+        if (unix ? NativeFiles.IsFile(Target, status) : File.Exists(Target))
         {
-            using (var source = new FileStream(Target, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
-            using (var copy = new FileStream(backupTempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (unix) NativeFiles.CopyFlushed(Target, backupTempPath, copyBuffer);
+            else
             {
+                using var source = new FileStream(Target, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+                using var copy = new FileStream(backupTempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 source.CopyTo(copy);
                 copy.Flush(flushToDisk: true);
             }
-            File.Move(backupTempPath, BackupPath, overwrite: true);
+            Move(backupTempPath, BackupPath, unix);
         }
 
         // 3. A rename replaces the main file in one step: readers see the old or the new file, never a mix.
-        File.Move(tempPath, Target, overwrite: true);
+        Move(tempPath, Target, unix);
 
         // 4. The renames reach the disk: after a power loss the folder names the new files. Some file
         // systems cannot sync a folder; the files themselves are flushed already, so that is no failure.
@@ -178,6 +189,12 @@ public sealed class SavedFile : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private static void Move(string from, string to, bool unix)
+    {
+        if (unix) NativeFiles.Rename(from, to);
+        else File.Move(from, to, overwrite: true);
     }
 
     private void TakeLock()
