@@ -69,6 +69,45 @@ public class EffectReuseTests
         Assert.Equal(traced.Scene.Entities.Count, untraced.Scene!.Entities.Count);
     }
 
+    // An effect with an animator: it rises from where it was cloned (a relative track) and grows.
+    private static readonly Dictionary<string, string> Animated = new(Files)
+    {
+        ["Anim/rise.anim"] = "state up\n  clip: up\nclip up\n  length: 0.3\n  track position relative\n    - 0: 0, 0\n    - 0.3: 0, 1\n  track scale\n    - 0: 0.2, 0.2\n    - 0.3: 1, 1\n",
+        ["Templates/flash.entity"] = "entity flash\n  ParticleEmitter\n    burst: 4\n    rate: 0\n    duration: 0.05\n    lifetime: 0.5\n    destroyWhenDone: true\n  Animator\n    controller: Anim/rise\n",
+    };
+
+    // The flash's place and size each frame until it is gone.
+    private static List<(Vector3 Where, Vector3 Size)> Animate(Runtime runtime, Entity template, Vector3 at)
+    {
+        var flash = runtime.Clone(template, at);
+        var seen = new List<(Vector3, Vector3)>();
+        for (var i = 0; i < 120 && !flash.IsDestroyed; i++)
+        {
+            runtime.Frame(SimRunner.FrameTime);
+            seen.Add((flash.Position, flash.LocalScale));
+        }
+        Assert.True(flash.IsDestroyed, "the flash ends itself");
+        return seen;
+    }
+
+    [Fact]
+    public void A_flash_with_an_animator_cloned_again_rises_from_its_new_place_like_a_fresh_clone()
+    {
+        using var traced = TestGame.Create(Animated, "s");
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        var template = untraced.Resources.Load<Entity>("Templates/flash");
+        var freshTemplate = traced.Runtime.Resources.Load<Entity>("Templates/flash");
+        for (var round = 0; round < 3; round++)
+        {
+            var at = new Vector3(2 * round, round, 0);
+            var expected = Animate(traced.Runtime, freshTemplate, at);
+            Assert.Equal(new Vector3(2 * round, round + 1, 0), expected[^1].Where);
+            Assert.Equal(expected, Animate(untraced, template, at));
+        }
+        Assert.Equal(traced.Scene.Entities.Count, untraced.Scene!.Entities.Count);
+    }
+
     // A scene whose script names the puff: the scene can clone it, so copies are made ready as it loads.
     private static readonly Dictionary<string, string> Holding = new(Files)
     {

@@ -13,6 +13,9 @@ public sealed class AnimationSystem : SceneSystem
 
     internal void Add(Animator a) => animators.Add(a);
 
+    /// <summary>Drops the destroyed animators now, before a kept copy's can be reused.</summary>
+    internal void Prune() => animators.RemoveAll(static a => a.IsDestroyed);
+
     protected internal override void FrameStep(float dt)
     {
         for (var i = 0; i < animators.Count; i++)

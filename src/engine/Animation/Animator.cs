@@ -13,11 +13,14 @@ public sealed class Animator : Component
 {
     public AnimatorController? controller;
 
-    private HashSet<string> triggers = new(StringComparer.Ordinal);
-    private Dictionary<string, bool> flags = new(StringComparer.Ordinal);
-    private AnimatorController? bound;
-    private TrackBinding[][] tracks = [];
-    private Action?[][] events = [];
+    // A copy reused for a new clone keeps these: its sets emptied, its bindings to its own hierarchy
+    // taken up again when it wakes, as a fresh clone would make them.
+    [KeepOnReuse] private HashSet<string> triggers = new(StringComparer.Ordinal);
+    [KeepOnReuse] private Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+    [KeepOnReuse] private AnimatorController? bound;
+    [KeepOnReuse] private TrackBinding[][] tracks = [];
+    [KeepOnReuse] private Action?[][] events = [];
+    private bool reused;
     private AnimatorState? state;
     private float time;
     private int nextEvent;
@@ -80,7 +83,15 @@ public sealed class Animator : Component
     protected internal override void OnAwake()
     {
         Entity.Scene?.GetSystem<AnimationSystem>()?.Add(this);
-        Bind();
+        var rebind = reused && controller != null && bound == controller;
+        reused = false;
+        if (rebind)
+        {
+            foreach (var clip in tracks)
+                foreach (var b in clip) b.Rebase();
+            Enter(controller!.Entry);
+        }
+        else Bind();
     }
 
     protected internal override void OnCloned()
@@ -91,6 +102,13 @@ public sealed class Animator : Component
         tracks = [];
         events = [];
         state = null;
+    }
+
+    protected internal override void OnReused()
+    {
+        triggers.Clear();
+        flags.Clear();
+        reused = true;
     }
 
     /// <summary>Ties every clip's tracks and events to this entity and enters the entry state.</summary>

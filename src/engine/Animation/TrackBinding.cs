@@ -20,8 +20,8 @@ internal sealed class TrackBinding
     private readonly Entity target;
     private readonly Component? component;
     private readonly Delegate? setter;
-    private readonly Vector3 basePosition;
-    private readonly float baseRotation;
+    private Vector3 basePosition;
+    private float baseRotation;
     private Vector4 last;
     private bool hasLast;
 
@@ -62,6 +62,13 @@ internal sealed class TrackBinding
         var c = target.Get(track.ComponentType);
         if (c == null) problem = $"'{target.Name}' has no {track.ComponentType.Name}";
         return (target, c);
+    }
+
+    /// <summary>Takes the target's pose again as the base of relative keys, as binding it anew would (a reused copy woke).</summary>
+    public void Rebase()
+    {
+        basePosition = target.LocalPosition;
+        baseRotation = target.LocalEulerAngles.Z;
     }
 
     /// <summary>Forgets the last value so the next apply writes (a state was entered).</summary>

@@ -1,3 +1,4 @@
+using Hopling.Engine.Animation;
 using Hopling.Engine.Core;
 using Hopling.Engine.Data;
 using Hopling.Engine.Rendering;
@@ -5,8 +6,8 @@ using Hopling.Engine.Rendering;
 namespace Hopling.Engine.Scripting;
 
 /// <summary>
-/// Destroyed copies of effect templates (a hierarchy of only particle emitters, audio sources and
-/// sprite renderers, such as a jump's puff or a burst that ends itself), kept per template and made
+/// Destroyed copies of effect templates (a hierarchy of only particle emitters, audio sources, sprite
+/// renderers and animators, such as a jump's puff, a burst or a blast that ends itself), kept per template and made
 /// new again for the next clone of it, so effects played over and over allocate nothing. A scene
 /// that can clone an effect gets copies of it made while it loads, and kept copies outlive the
 /// scene, so a level's first jump and the first after a reload allocate nothing either. Only for
@@ -45,7 +46,7 @@ internal sealed class ClonePool
     private static bool OnlyEffects(Entity e)
     {
         foreach (var c in e.Components)
-            if (c is not (ParticleEmitter or AudioSource or SpriteRenderer) || !ComponentCopier.CanCopy(c.GetType())) return false;
+            if (c is not (ParticleEmitter or AudioSource or SpriteRenderer or Animator) || !ComponentCopier.CanCopy(c.GetType())) return false;
         foreach (var child in e.Children)
             if (!OnlyEffects(child)) return false;
         return true;

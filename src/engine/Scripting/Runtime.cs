@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopling.Engine.Animation;
 using Hopling.Engine.Core;
 using Hopling.Engine.Data;
 using Hopling.Engine.Input;
@@ -217,9 +218,10 @@ public sealed class Runtime : ISceneHost
             scene.FlushRemovals();
             if (pool.Returned)
             {
-                // The kept copies' components leave the render lists before they can be reused.
+                // The kept copies' components leave the render and animation lists before they can be reused.
                 pool.Returned = false;
                 scene.GetSystem<RenderSystem>()?.Prune();
+                scene.GetSystem<AnimationSystem>()?.Prune();
             }
             if (Trace != null) changes!.Scan(scene, Trace);
         }
