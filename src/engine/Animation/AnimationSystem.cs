@@ -5,7 +5,8 @@ namespace Hopling.Engine.Animation;
 /// <summary>Advances the scene's animators each frame in scaled time, in the order they woke.</summary>
 public sealed class AnimationSystem : SceneSystem
 {
-    private readonly List<Animator> animators = [];
+    // Room for a level's usual number (see Scene).
+    private readonly List<Animator> animators = new(64);
 
     public AnimationSystem(Scene scene) : base(scene) { }
 

@@ -3,15 +3,17 @@ namespace Hopling.Engine.Core;
 /// <summary>A running scene: its entities, behaviours and systems, and the host that runs it.</summary>
 public sealed class Scene
 {
-    private readonly List<Entity> entities = [];
-    private readonly List<Behaviour> scripts = [];
+    // Lists are made with room for a level's usual numbers and the clones that come and go in it, so
+    // the first clones of play do not grow them.
+    private readonly List<Entity> entities = new(256);
+    private readonly List<Behaviour> scripts = new(128);
     // The behaviours whose class has a frame step, and those with a physics step, in wake order.
-    private readonly List<Behaviour> updaters = [];
-    private readonly List<Behaviour> fixedUpdaters = [];
-    private readonly List<Behaviour> unstarted = [];
-    private readonly List<Entity> removals = [];
+    private readonly List<Behaviour> updaters = new(128);
+    private readonly List<Behaviour> fixedUpdaters = new(64);
+    private readonly List<Behaviour> unstarted = new(128);
+    private readonly List<Entity> removals = new(32);
     private readonly List<SceneSystem> systems = [];
-    private readonly List<Entity> componentRemovals = [];
+    private readonly List<Entity> componentRemovals = new(16);
 
     internal Scene(ISceneHost host, string name, int index)
     {

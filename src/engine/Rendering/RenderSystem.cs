@@ -9,12 +9,13 @@ namespace Hopling.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
-    private readonly List<SpriteRenderer> sprites = [];
-    private readonly List<TrailRenderer> trails = [];
-    private readonly List<LineRenderer> lines = [];
-    private readonly List<ParticleEmitter> emitters = [];
-    private readonly List<TextLabel> labels = [];
-    private readonly List<AudioSource> audio = [];
+    // Room for a level's usual numbers and its effects coming and going (see Scene).
+    private readonly List<SpriteRenderer> sprites = new(128);
+    private readonly List<TrailRenderer> trails = new(16);
+    private readonly List<LineRenderer> lines = new(16);
+    private readonly List<ParticleEmitter> emitters = new(64);
+    private readonly List<TextLabel> labels = new(32);
+    private readonly List<AudioSource> audio = new(64);
     private readonly List<CameraFollow> cameras = [];
     private uint seeds;
     private int prunedAt;

@@ -19,7 +19,8 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
         public double Due;
     }
 
-    private readonly List<Entry> entries = [];
+    // Room for the calls and sequences a level keeps waiting at once (see Scene).
+    private readonly List<Entry> entries = new(32);
     // The earliest due time of all entries: frames before it look at none of them.
     private double nextDue = double.PositiveInfinity;
 
