@@ -33,6 +33,46 @@ public class HazardTests
         Assert.Equal(1, Deaths(g));
     }
 
+    [Theory]
+    [InlineData("diken", "", 4)]
+    [InlineData("diken", "", 8)]
+    [InlineData("diken", "", 12)]
+    [InlineData("dikenetkinli", "    etkin: true\n", 4)]
+    [InlineData("dikenetkinli", "    etkin: true\n", 8)]
+    [InlineData("dikenetkinli", "    etkin: true\n", 12)]
+    public void Spikes_kill_a_hero_whose_heavy_feet_land_on_them_first(string script, string fields, float drop)
+    {
+        // The ground sensor under the hero's feet reaches a little below its body, so a fast
+        // landing can rest on it alone: it belongs to the hero's body, and the spikes see the hero.
+        const string feet = """
+            entity feet
+              parent: hero
+              layer: 8
+              position: 0, -0.4
+              BoxCollider
+                size: 0.5, 0.12
+                friction: 0
+              yerebasma
+                anakarakter: @hero
+            """;
+        var spikes = $"""
+            entity spikes
+              position: 6, 0.25
+              scale: 8, 1
+              Body
+                type: Static
+              BoxCollider
+                size: 1, 0.5
+              {script}
+            {fields}
+            """;
+        using var g = HeroScene.Create(feet + "\n" + spikes);
+        g.Find("hero").Position = new Vector3(0, drop, 0);
+        g.Runtime.Press("sag");
+        g.Step(90);
+        Assert.Equal(1, Deaths(g));
+    }
+
     [Fact]
     public void A_killing_floor_destroys_what_lands_on_it_and_kills_the_hero()
     {

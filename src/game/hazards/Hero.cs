@@ -17,6 +17,12 @@ public static class Hero
         return e.Tag == Tags.Player;
     }
 
+    /// <summary>
+    /// The entity whose body the other side of a contact belongs to: a collider on a child without a
+    /// body of its own (the hero's ground sensor under its feet) counts as its body's owner.
+    /// </summary>
+    public static Entity BodyOf(in Contact contact) => contact.Other.AttachedBody?.Entity ?? contact.OtherEntity;
+
     /// <summary>Puts the hero somewhere else at once; its trail starts afresh there instead of streaking across.</summary>
     public static void Place(Entity e, Vector3 at)
     {

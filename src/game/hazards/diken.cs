@@ -2,8 +2,8 @@ using Hopling.Engine;
 
 namespace Hopling.Game;
 
-/// <summary>Spikes: the hero dies when a solid contact with them begins.</summary>
+/// <summary>Spikes: the hero dies when a solid contact with them begins, by any collider of its body.</summary>
 public class diken : Script
 {
-    protected override void OnContactBegin(in Contact contact) => Hero.Kill(contact.OtherEntity);
+    protected override void OnContactBegin(in Contact contact) => Hero.Kill(Hero.BodyOf(contact));
 }

@@ -10,6 +10,6 @@ public class dikenetkinli : Script
 
     protected override void OnContactPersist(in Contact contact)
     {
-        if (etkin) Hero.Kill(contact.OtherEntity);
+        if (etkin) Hero.Kill(Hero.BodyOf(contact));
     }
 }
