@@ -102,4 +102,29 @@ public class LaserTests
         Assert.Single(g.Trace.Triggers("hero"), "olme");
         Assert.Single(g.Trace.Of(TraceKind.Cloned), r => r.Name == "Templates/zap");
     }
+    // A pulsing gate pointing down parks its deadly zone out of the way while it is dark; parked along the
+    // gate's own up, that is sideways, so it must go further than any level reaches, not onto the road
+    // 60 m on where this hero stands.
+    [Theory]
+    [InlineData("Animations/laserpulse")]
+    [InlineData("Animations/harder/gate1")]
+    [InlineData("Animations/harder/gatequick")]
+    public void A_dark_pulsing_gate_leaves_no_deadly_zone_along_the_road(string controller)
+    {
+        var gate = $"""
+            entity gate from Templates/laser
+              position: -60, 2.5
+              rotation: -90
+              Animator
+                controller: {controller}
+              in harm
+                position: 1.5, 0
+                BoxCollider
+                  size: 3.0, 0.14
+
+            """;
+        using var g = HeroScene.Create(gate);
+        g.Step(60 * 6);
+        Assert.DoesNotContain("olme", g.Trace.Triggers("hero"));
+    }
 }
