@@ -72,6 +72,7 @@ internal static partial class NativeFiles
     public static unsafe void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
         var fd = OpenFile(path, OpenWrite | OpenCreate | OpenTruncate | OpenCloseOnExec, NewFileMode);
+        if (fd < 0) throw Failure("create", path);
         try
         {
             WriteAll(fd, bytes, path);
@@ -123,7 +124,6 @@ internal static partial class NativeFiles
 
     private static unsafe void WriteAll(nint fd, ReadOnlySpan<byte> bytes, string path)
     {
-        if (fd < 0) throw Failure("create", path);
         fixed (byte* start = bytes)
         {
             for (var done = 0; done < bytes.Length;)

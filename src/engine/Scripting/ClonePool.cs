@@ -26,12 +26,11 @@ internal sealed class ClonePool
     /// <summary>Some copy came back this frame: the render lists must let go of its old components now.</summary>
     public bool Returned { get; set; }
 
-    /// <summary>A destroyed copy of this template made new again, or null.</summary>
+    /// <summary>A destroyed copy of this template made new again, or null. Only copies still in the template's shape are kept.</summary>
     public Entity? Take(Entity template)
     {
         if (!kept.TryGetValue(template, out var stack) || stack.Count == 0) return null;
         var copy = stack.Pop();
-        if (!copy.SameShape(template)) return null;
         copy.ReuseAs(template);
         return copy;
     }
