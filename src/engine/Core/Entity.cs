@@ -165,6 +165,7 @@ public sealed class Entity
 
     private static void NotifyLiveState(Entity e)
     {
+        e.Scene!.LiveChanges++;
         foreach (var c in e.components) c.OnLiveStateChanged();
         foreach (var child in e.children)
             if (child.activeSelf) NotifyLiveState(child);
