@@ -8,7 +8,8 @@ namespace Hopling.Engine.Core;
 /// </summary>
 public sealed class Entity
 {
-    private readonly List<Entity> children = [];
+    // Room for a few children gained in play (riders on a platform, stars stuck in the ground).
+    private readonly List<Entity> children = new(4);
     private readonly List<Component> components = [];
     private Entity? parent;
     private bool activeSelf = true;

@@ -38,18 +38,24 @@ public sealed class PhysicsSystem : SceneSystem
     private bool changed = true;
     private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
-    private readonly List<Collider> rehome = [];
+    // Room for a compound body's colliders, so the first body destroyed in play does not grow it.
+    private readonly List<Collider> rehome = new(8);
     private readonly ContactTracker contacts;
     private readonly PhysicsQueries queries;
     private int lastColliderId;
     private int maxDepth;
     private long stepTicks;
+    // Room in the library's pools for a level's usual numbers: contacts are its pairs whose boxes
+    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find.
+    private const int SpareContacts = 64;
+    private const int CandidatePairs = 128;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
+        LibraryPools.Fill(world, SpareContacts, CandidatePairs);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
@@ -138,6 +144,10 @@ public sealed class PhysicsSystem : SceneSystem
         if (staticMoved || watchedStale)
         {
             watched.Clear();
+            // As roomy as the list of all bodies, which grew as the scene loaded: a body made dynamic
+            // in play (a platform that falls) grows neither.
+            if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+            if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
             foreach (var sim in bodies)
             {
                 var root = sim.Entity.Parent == null;
