@@ -1,4 +1,5 @@
 using Hopling.Desktop;
+TMark.M("main");
 
 CommandLine options;
 try

@@ -105,12 +105,12 @@ public sealed class DesktopHost : IDisposable
         {
             // A heap that cannot set so much aside collects as it needs.
         }
-        // The game's content is read and its glyphs drawn meanwhile.
-        var launch = new GameLaunch();
         // Refused before the window opens: a path that is no regular file is never touched.
         if (!ProgressFile.Usable(options.Prefs, stderr)) return 2;
         var settingsPath = SettingsFile.PathFor(options.Settings, PreferenceStore.ResolvePath(options.Prefs));
         if (!SettingsFile.Usable(settingsPath, options.Settings, stderr)) return 2;
+        // The game's content is read and its glyphs drawn meanwhile.
+        var launch = new GameLaunch();
         JsonTraceWriter? trace = null;
         FileStream? traceFile = null;
         if (options.Trace != null)
