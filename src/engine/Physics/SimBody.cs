@@ -94,6 +94,25 @@ internal sealed class SimBody
         }
     }
 
+    /// <summary>Made new again for another life of its copy, as a body just made for it would be.</summary>
+    public void Renew(BodyType type)
+    {
+        Type = type;
+        InFixedBounds = false;
+        GravityScale = 1f;
+        DriveVelocity = Vector2.Zero;
+        DriveAngular = 0;
+        Following = false;
+        CarryVelocity = Vector2.Zero;
+        CarryAngular = 0;
+        Carried = false;
+        Depth = 0;
+        StartPosition = Vector2.Zero;
+        StartRotation = 0;
+        BodyStartPosition = Vector2.Zero;
+        BodyStartRotation = 0;
+    }
+
     /// <summary>Notes the entity's pose as the one the body now agrees with.</summary>
     public void Record(Vector2 position, float rotation)
     {
