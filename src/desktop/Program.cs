@@ -1,5 +1,4 @@
 using Hopling.Desktop;
-TMark.M("main");
 
 CommandLine options;
 try

@@ -87,13 +87,10 @@ public static class StartupBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        TMark.M("initwindow");
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
-        TMark.M("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
-        TMark.M("drawn");
         stdout.WriteLine(FirstFrameLine);
         stdout.Flush();
         Raylib.CloseWindow();

@@ -19,7 +19,7 @@ public sealed class GameLaunch
     public GameLaunch()
     {
         content = Task.Run(() => HoplingGame.LoadContent());
-        Font = Task.Run(() => { var f = TextDrawer.DrawAtlas(); TMark.M("w font"); return f; });
+        Font = Task.Run(TextDrawer.DrawAtlas);
     }
 
     /// <summary>The glyphs of every character the game shows, or null when no font file loaded.</summary>
@@ -38,12 +38,9 @@ public sealed class GameLaunch
     {
         // Content that could not be read is read again by the start, which reports why.
         var read = content.Wait(Timeout.Infinite, CancellationToken.None) && content.IsCompletedSuccessfully ? content.Result : null;
-        TMark.M("w content");
         Runtime = HoplingGame.Start(Post, store, out var fault, trace, read, scene);
         Fault = fault;
-        TMark.M("w started");
         if (Runtime != null) Sprites = Art.Prepare(Runtime.Resources.Content.Root, Runtime.Resources.Loaded<Sprite>(), SpriteCache.ForUser());
-        TMark.M("w sprites");
     });
 
     /// <summary>
