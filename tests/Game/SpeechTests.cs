@@ -95,6 +95,28 @@ public class SpeechTests
         Assert.Equal(16, ended);
     }
 
+    [Fact]
+    public void Speech_typed_and_wiped_over_and_over_keeps_its_timetable_every_time()
+    {
+        using var g = TestGame.WithScene(Speaker("abc"));
+        var speech = g.Get<karakterkonusma>("speaker");
+        var label = g.Get<TextLabel>("speaker");
+        label.text = "";
+        // More rounds than the typings made ready: each round takes one that has ended.
+        for (var round = 0; round < 5; round++)
+        {
+            speech.yazi = true;
+            var (typed, typingEnded) = Record(g, label, 20);
+            Assert.Equal([(1, "a"), (Frame(0.05), "ab"), (Frame(0.1), "abc")], typed);
+            Assert.Equal(Frame(0.15), typingEnded);
+
+            speech.silme = true;
+            var (wiped, wipingEnded) = Record(g, label, 20);
+            Assert.Equal([(Frame(0.05), "ab"), (Frame(0.1), "a"), (Frame(0.15), "")], wiped);
+            Assert.Equal(Frame(0.2), wipingEnded);
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 10)]
     [InlineData(0f, -1)]
@@ -198,6 +220,28 @@ public class SpeechTests
         g.Step(Frame(0.1));
         Assert.True(label.text.Length > 3, label.text);
         Assert.StartsWith(label.text, "Hello there");
+    }
+
+    [Fact]
+    public void A_hint_entered_again_after_its_typing_ended_types_as_it_did_the_first_time()
+    {
+        using var g = HeroScene.Create(Zone);
+        var label = g.Get<TextLabel>("panel");
+        g.Step(10);
+        List<(int Frame, string Text)> Visit()
+        {
+            Put(g, 4);
+            var (changes, _) = Record(g, label, 60 * 2);
+            Put(g, 0);
+            g.Step(30);
+            Assert.Equal("", label.text);
+            return changes;
+        }
+
+        var first = Visit();
+        Assert.Equal("Hello there".Length, first.Count);
+        Assert.Equal((Frame(0.05 * 10), "Hello there"), first[^1]);
+        for (var visit = 0; visit < 4; visit++) Assert.Equal(first, Visit());
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Hopling.Engine.Core;
 /// </summary>
 public sealed class Entity
 {
-    private readonly List<Entity> children = [];
+    // Room for a few children gained in play (riders on a platform, stars stuck in the ground).
+    private readonly List<Entity> children = new(4);
     private readonly List<Component> components = [];
     private Entity? parent;
     private bool activeSelf = true;
@@ -50,12 +51,19 @@ public sealed class Entity
     internal Entity? CloneOf { get; set; }
 
     /// <summary>
+    /// Counts the times the entity was made new again for another clone: what was scheduled for it in
+    /// an earlier life never runs in a later one.
+    /// </summary>
+    internal int Life { get; private set; }
+
+    /// <summary>
     /// Makes a destroyed copy of <paramref name="template"/> (of the same shape) new again, as a fresh
     /// clone of it would be, ready to join a scene.
     /// </summary>
     internal void ReuseAs(Entity template)
     {
         Name = template.Name;
+        Life++;
         IsDestroyed = false;
         Scene = null;
         TransformSet = null;

@@ -201,6 +201,8 @@ public sealed class Scene
         scripts.RemoveAll(gone);
         updaters.RemoveAll(gone);
         fixedUpdaters.RemoveAll(gone);
+        // One destroyed before it started may come back as a reused copy, to wait for its start once more.
+        unstarted.RemoveAll(gone);
     }
 
     internal void Drop()

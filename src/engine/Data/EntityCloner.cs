@@ -72,6 +72,67 @@ internal static class EntityCloner
         }
     }
 
+    /// <summary>
+    /// The references of the template's components that point inside its hierarchy, for a reused copy
+    /// to point at its own; null when a component holds an array the cloner would copy, which a reused
+    /// copy could only share with the template.
+    /// </summary>
+    public static InnerReference[]? InnerReferences(Entity template, ComponentRegistry registry)
+    {
+        var entities = new List<Entity>();
+        var components = new List<Component>();
+        Walk(template, entities, components);
+        var found = new List<InnerReference>();
+        for (var i = 0; i < components.Count; i++)
+            foreach (var f in registry.Get(components[i].GetType()).Fields)
+            {
+                if (f.Kind == FieldKind.Array) return null;
+                if (!f.IsReference) continue;
+                var value = f.Field.GetValue(components[i]);
+                if (value is Entity e && entities.IndexOf(e) is >= 0 and var ei) found.Add(new InnerReference(i, f.Field, true, ei));
+                else if (value is Component c && components.IndexOf(c) is >= 0 and var ci) found.Add(new InnerReference(i, f.Field, false, ci));
+            }
+        return [.. found];
+    }
+
+    private static void Walk(Entity e, List<Entity> entities, List<Component> components)
+    {
+        entities.Add(e);
+        foreach (var c in e.Components) components.Add(c);
+        foreach (var child in e.Children) Walk(child, entities, components);
+    }
+
+    /// <summary>Points a reused copy's inner references at its own entities and components again.</summary>
+    public static void PointInside(Entity copy, InnerReference[] references)
+    {
+        foreach (var r in references)
+        {
+            var at = r.Target;
+            object target = r.ToEntity ? EntityAt(copy, ref at)! : ComponentAt(copy, ref at)!;
+            at = r.Component;
+            r.Field.SetValue(ComponentAt(copy, ref at), target);
+        }
+    }
+
+    // The entity, or component, that many places further on in the walk from e; index counts down to it.
+    private static Entity? EntityAt(Entity e, ref int index)
+    {
+        if (index-- == 0) return e;
+        foreach (var child in e.Children)
+            if (EntityAt(child, ref index) is { } found) return found;
+        return null;
+    }
+
+    private static Component? ComponentAt(Entity e, ref int index)
+    {
+        var list = e.Components;
+        if (index < list.Count) return list[index];
+        index -= list.Count;
+        foreach (var child in e.Children)
+            if (ComponentAt(child, ref index) is { } found) return found;
+        return null;
+    }
+
     private static object? Map(object? value, Dictionary<Entity, Entity> entities, Dictionary<Component, Component> components) => value switch
     {
         Entity e when entities.TryGetValue(e, out var m) => m,

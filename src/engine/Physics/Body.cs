@@ -39,6 +39,12 @@ public sealed class Body : Component
     /// <summary>The simulation's body, from the moment the component joins a running scene.</summary>
     internal SimBody? Sim { get; set; }
 
+    /// <summary>
+    /// The simulation's body of a copy's earlier life (or made with a copy made ready ahead of its use),
+    /// out of any world and without fixtures: the copy takes it again when it joins a scene.
+    /// </summary>
+    [KeepOnReuse] internal SimBody? Kept;
+
     /// <summary>Dynamic, kinematic or static; a change takes effect at once, also inside an event handler.</summary>
     public BodyType Type
     {
@@ -109,6 +115,12 @@ public sealed class Body : Component
     protected internal override void OnDestroyed() => System?.Unregister(this);
 
     protected internal override void OnCloned()
+    {
+        Kept = null;
+        OnReused();
+    }
+
+    protected internal override void OnReused()
     {
         System = null;
         Sim = null;

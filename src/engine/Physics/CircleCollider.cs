@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Hopling.Engine.Physics;
 
@@ -11,4 +12,8 @@ public sealed class CircleCollider : Collider
 
     internal override void BuildShapes(in ShapeFrame frame, List<Shape> shapes) =>
         shapes.Add(new CircleShape(radius * frame.RadiusScale, density) { Position = frame.Map(offset).ToAether() });
+
+    internal override bool Fit(in ShapeFrame frame, List<Fixture> kept) =>
+        kept.Count == 1 && kept[0].Shape is CircleShape c && c.Radius == radius * frame.RadiusScale && c.Density == density
+        && c.Position == frame.Map(offset).ToAether();
 }

@@ -32,7 +32,11 @@ public abstract class Collider : Component
     /// <summary>The body the collider's fixtures are on while it takes part in the simulation.</summary>
     internal SimBody? Sim { get; set; }
 
-    internal List<Fixture> Fixtures { get; private set; } = [];
+    /// <summary>The fixtures on the collider's body while it takes part in the simulation.</summary>
+    [field: KeepOnReuse] internal List<Fixture> Fixtures { get; private set; } = [];
+
+    // Fixtures taken off a body, kept for the collider to take again when it rejoins with the same shape.
+    [KeepOnReuse] private List<Fixture>? spare;
 
     /// <summary>Whether it joined the simulation as a trigger area (<see cref="isTrigger"/> when it joined).</summary>
     internal bool Trigger { get; set; }
@@ -78,6 +82,32 @@ public abstract class Collider : Component
     /// <summary>Adds the collider's shapes, mapped into its body's space, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<Shape> shapes);
 
+    /// <summary>Whether <paramref name="kept"/> are the fixtures <see cref="BuildShapes"/> would make now.</summary>
+    internal virtual bool Fit(in ShapeFrame frame, List<Fixture> kept) => false;
+
+    /// <summary>Fills <see cref="Fixtures"/> for a body in <paramref name="frame"/>: the kept ones when they fit, else new ones.</summary>
+    internal void MakeFixtures(in ShapeFrame frame, List<Shape> scratch)
+    {
+        if (spare is { Count: > 0 } && Fit(frame, spare))
+        {
+            Fixtures.AddRange(spare);
+            spare.Clear();
+            return;
+        }
+        spare?.Clear();
+        scratch.Clear();
+        BuildShapes(frame, scratch);
+        foreach (var shape in scratch) Fixtures.Add(new Fixture(shape) { Tag = this });
+        scratch.Clear();
+    }
+
+    /// <summary>The fixtures were taken off their body: they are kept for the collider's next joining.</summary>
+    internal void KeepFixtures()
+    {
+        (spare ??= new List<Fixture>(Fixtures.Count)).AddRange(Fixtures);
+        Fixtures.Clear();
+    }
+
     protected internal override void OnAwake()
     {
         System = Entity.Scene?.GetSystem<PhysicsSystem>();
@@ -90,9 +120,16 @@ public abstract class Collider : Component
 
     protected internal override void OnCloned()
     {
+        Fixtures = [];
+        spare = null;
+        OnReused();
+    }
+
+    protected internal override void OnReused()
+    {
         System = null;
         Sim = null;
-        Fixtures = [];
+        Fixtures.Clear();
         Id = 0;
         handlersVersion = -1;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hopling.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using static Hopling.Engine.Physics.AetherConvert;
 
@@ -37,18 +38,24 @@ public sealed class PhysicsSystem : SceneSystem
     private bool changed = true;
     private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
     private readonly List<Shape> shapes = [];
-    private readonly List<Collider> rehome = [];
+    // Room for a compound body's colliders, so the first body destroyed in play does not grow it.
+    private readonly List<Collider> rehome = new(8);
     private readonly ContactTracker contacts;
     private readonly PhysicsQueries queries;
     private int lastColliderId;
     private int maxDepth;
     private long stepTicks;
+    // Room in the library's pools for a level's usual numbers: contacts are its pairs whose boxes
+    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find.
+    private const int SpareContacts = 64;
+    private const int CandidatePairs = 128;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
+        LibraryPools.Fill(world, SpareContacts, CandidatePairs);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
@@ -137,6 +144,10 @@ public sealed class PhysicsSystem : SceneSystem
         if (staticMoved || watchedStale)
         {
             watched.Clear();
+            // As roomy as the list of all bodies, which grew as the scene loaded: a body made dynamic
+            // in play (a platform that falls) grows neither.
+            if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+            if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
             foreach (var sim in bodies)
             {
                 var root = sim.Entity.Parent == null;
@@ -280,12 +291,34 @@ public sealed class PhysicsSystem : SceneSystem
         var e = b.Entity;
         var pos = e.Position2D;
         var rot = e.RotationZ;
-        var native = world.CreateBody(pos.ToAether(), Radians(rot), b.type.ToAether());
+        SimBody sim;
+        AetherBody native;
+        if (b.Kept is { } kept)
+        {
+            // A reused copy's body, out of any world and without fixtures, is made as a new one would be:
+            // switched on, awake with no motion, force or sleep time, at its entity's pose.
+            b.Kept = null;
+            sim = kept;
+            native = kept.Native;
+            native.Enabled = true;
+            native.Position = pos.ToAether();
+            native.Rotation = Radians(rot);
+            native.BodyType = b.type.ToAether();
+            native.Awake = false;
+            native.Awake = true;
+            world.Add(native);
+            sim.Renew(b.type);
+        }
+        else
+        {
+            native = world.CreateBody(pos.ToAether(), Radians(rot), b.type.ToAether());
+            sim = new SimBody(native, e, b, b.type);
+        }
         native.FixedRotation = b.fixedRotation;
         native.LinearDamping = b.linearDamping;
         native.IsBullet = b.bullet;
         native.IgnoreCCD = b.type != BodyType.Dynamic;
-        var sim = new SimBody(native, e, b, b.type) { GravityScale = b.gravityScale };
+        sim.GravityScale = b.gravityScale;
         sim.Velocity = b.velocity;
         sim.Record(pos, rot);
         b.Sim = sim;
@@ -350,7 +383,28 @@ public sealed class PhysicsSystem : SceneSystem
         foreach (var c in rehome)
             if (!c.IsDestroyed && !c.Entity.IsDestroyed) Refresh(c);
         rehome.Clear();
+        // Should its copy be made new again, it takes the body again rather than making one.
+        if (b.Entity.IsDestroyed) b.Kept = sim;
         Changed();
+    }
+
+    /// <summary>
+    /// Gives a copy made ready ahead of its use the bodies and fixtures it will take when it joins a
+    /// scene, so joining makes none.
+    /// </summary>
+    internal static void Prepare(Entity e)
+    {
+        List<Shape>? scratch = null;
+        foreach (var c in e.Components)
+        {
+            if (c is Body b) b.Kept ??= new SimBody(new AetherBody(), e, b, b.type);
+            else if (c is Collider collider)
+            {
+                collider.MakeFixtures(ShapeFrame.Between(e, OwnerOf(collider)?.Entity ?? e), scratch ??= []);
+                collider.KeepFixtures();
+            }
+        }
+        foreach (var child in e.Children) Prepare(child);
     }
 
     internal void SetType(SimBody sim, BodyType type)
@@ -439,18 +493,16 @@ public sealed class PhysicsSystem : SceneSystem
         if (layer is < 0 or >= PhysicsSettings.LayerCount)
             throw new InvalidOperationException($"'{c.Entity.Name}' is on layer {layer}; layers are 0 to {PhysicsSettings.LayerCount - 1}");
         target ??= CreateFixed(c.Entity);
-        shapes.Clear();
-        c.BuildShapes(ShapeFrame.Between(c.Entity, target.Entity), shapes);
-        foreach (var shape in shapes)
+        c.MakeFixtures(ShapeFrame.Between(c.Entity, target.Entity), shapes);
+        foreach (var f in c.Fixtures)
         {
             // Trigger areas are solid to the library, their contacts switched off before every solve (see ContactTracker).
-            var f = new Fixture(shape) { Tag = c, Friction = c.friction, Restitution = c.bounciness };
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
             target.Native.Add(f);
             f.CollisionCategories = (Category)(1 << layer);
             f.CollidesWith = (Category)Settings.CollisionMask(layer);
-            c.Fixtures.Add(f);
         }
-        shapes.Clear();
         c.Trigger = c.isTrigger;
         c.Sim = target;
         target.Colliders.Add(c);
@@ -478,8 +530,11 @@ public sealed class PhysicsSystem : SceneSystem
         var sim = c.Sim!;
         contacts.EndPairsOf(c);
         if (sim.Native.World != null)
+        {
             foreach (var f in c.Fixtures) sim.Native.Remove(f);
-        c.Fixtures.Clear();
+            c.KeepFixtures();
+        }
+        else c.Fixtures.Clear();
         sim.Colliders.Remove(c);
         c.Sim = null;
         if (sim.Component == null && sim.Colliders.Count == 0)

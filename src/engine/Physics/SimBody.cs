@@ -26,7 +26,8 @@ internal sealed class SimBody
     /// <summary>The Body component, or null for a collider's own fixed body.</summary>
     public Body? Component { get; }
 
-    public List<Collider> Colliders { get; } = [];
+    // Room for a few, as the first collider would make it: one made ready ahead of its use has it then.
+    public List<Collider> Colliders { get; } = new(4);
 
     public BodyType Type { get; set; }
 
@@ -92,6 +93,25 @@ internal sealed class SimBody
             if (Type == BodyType.Kinematic) DriveAngular = w;
             Native.AngularVelocity = w;
         }
+    }
+
+    /// <summary>Made new again for another life of its copy, as a body just made for it would be.</summary>
+    public void Renew(BodyType type)
+    {
+        Type = type;
+        InFixedBounds = false;
+        GravityScale = 1f;
+        DriveVelocity = Vector2.Zero;
+        DriveAngular = 0;
+        Following = false;
+        CarryVelocity = Vector2.Zero;
+        CarryAngular = 0;
+        Carried = false;
+        Depth = 0;
+        StartPosition = Vector2.Zero;
+        StartRotation = 0;
+        BodyStartPosition = Vector2.Zero;
+        BodyStartRotation = 0;
     }
 
     /// <summary>Notes the entity's pose as the one the body now agrees with.</summary>

@@ -22,8 +22,8 @@ public sealed class TrailRenderer : Component
     /// <summary>Seconds a point stays on the trail.</summary>
     public float time = 0.5f;
 
-    private Vector2[] positions = [];
-    private double[] stamps = [];
+    [KeepOnReuse] private Vector2[] positions = [];
+    [KeepOnReuse] private double[] stamps = [];
     private int oldest;
     private int count;
     private double clock;
@@ -50,16 +50,28 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnAwake()
     {
-        var capacity = Math.Max(8, (int)MathF.Ceiling(MathF.Max(time, 0f) * MaxSamplesPerSecond) + 2);
-        positions = new Vector2[capacity];
-        stamps = new double[capacity];
+        // A copy keeps the buffers it was made with, or had when reused, when they are big enough.
+        var capacity = Capacity();
+        if (positions.Length != capacity)
+        {
+            positions = new Vector2[capacity];
+            stamps = new double[capacity];
+        }
         RenderSystem.Of(this)?.Add(this);
     }
 
+    private int Capacity() => Math.Max(8, (int)MathF.Ceiling(MathF.Max(time, 0f) * MaxSamplesPerSecond) + 2);
+
+    // A copy gets buffers of its own when it is made, so one made ready ahead of its use has them already.
     protected internal override void OnCloned()
     {
-        positions = [];
-        stamps = [];
+        positions = new Vector2[Capacity()];
+        stamps = new double[positions.Length];
+        OnReused();
+    }
+
+    protected internal override void OnReused()
+    {
         Clear();
         clock = 0;
     }

@@ -13,7 +13,8 @@ namespace Hopling.Engine.Scripting;
 public sealed class HeldControls
 {
     private readonly Runtime runtime;
-    private readonly List<string> held = [];
+    // Room for every hero control held at once, so the first press of a level allocates nothing.
+    private readonly List<string> held = new(8);
 
     internal HeldControls(Runtime runtime) => this.runtime = runtime;
 

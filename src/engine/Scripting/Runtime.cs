@@ -159,7 +159,7 @@ public sealed class Runtime : ISceneHost
         if (Trace == null)
         {
             scene.RootRemoved = pool.Removed;
-            pool.SceneBuilt(Resources.ClonableFrom(file), Content.Registry);
+            pool.SceneBuilt(file, roots, Resources.ClonableFrom(file), Content.Registry);
         }
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
@@ -250,9 +250,9 @@ public sealed class Runtime : ISceneHost
     public Entity Clone(Entity template, Vector3 position, float rotationZ = 0f)
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is running.");
-        var effect = Trace == null && pool.IsEffect(template);
-        var copy = (effect ? pool.Take(template) : null) ?? EntityCloner.Clone(template, Content.Registry);
-        if (effect) copy.CloneOf = template;
+        var pooled = Trace == null && pool.IsPooled(template, Content.Registry);
+        var copy = (pooled ? pool.Take(template) : null) ?? EntityCloner.Clone(template, Content.Registry);
+        if (pooled) copy.CloneOf = template;
         copy.LocalPosition = position;
         copy.LocalEulerAngles = new Vector3(0, 0, rotationZ);
         scene.Adopt(copy);

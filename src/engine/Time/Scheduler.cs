@@ -17,6 +17,10 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
         public IEnumerator<Wait>? Sequence;
         public Entity? DestroyTarget;
         public double Due;
+        // The life of the owner's entity, or of the target, when scheduled (see Entity.Life).
+        public int Life;
+
+        public readonly bool Gone => Owner != null ? Owner.Entity.IsDestroyed || Owner.Entity.Life != Life : DestroyTarget is not { IsDestroyed: false } t || t.Life != Life;
     }
 
     // Room for the calls and sequences a level keeps waiting at once (see Scene).
@@ -35,16 +39,16 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
     }
 
     public void Call(Component owner, Action<Component> call, float delay) =>
-        Add(new Entry { Owner = owner, Call = call, Due = clock.Time + delay });
+        Add(new Entry { Owner = owner, Call = call, Due = clock.Time + delay, Life = owner.Entity.Life });
 
     public void DestroyLater(Entity target, float delay) =>
-        Add(new Entry { DestroyTarget = target, Due = clock.Time + delay });
+        Add(new Entry { DestroyTarget = target, Due = clock.Time + delay, Life = target.Life });
 
     /// <summary>Runs the first step at once; schedules the rest.</summary>
     public void Start(Component owner, IEnumerator<Wait> sequence)
     {
         if (!sequence.MoveNext()) return;
-        Add(new Entry { Owner = owner, Sequence = sequence, Due = clock.Time + sequence.Current.Seconds });
+        Add(new Entry { Owner = owner, Sequence = sequence, Due = clock.Time + sequence.Current.Seconds, Life = owner.Entity.Life });
     }
 
     private void Add(Entry e)
@@ -62,9 +66,9 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
         {
             var e = entries[i];
             if (e.Due > now + 1e-9) continue;
+            if (e.Gone) { entries[i] = default; continue; }
             if (e.Owner != null)
             {
-                if (e.Owner.Entity.IsDestroyed) { entries[i] = default; continue; }
                 if (e.Call != null)
                 {
                     entries[i] = default;
@@ -81,10 +85,10 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
                     else entries[i] = default;
                 }
             }
-            else if (e.DestroyTarget != null)
+            else
             {
                 entries[i] = default;
-                Scene.Destroy(e.DestroyTarget);
+                Scene.Destroy(e.DestroyTarget!);
             }
         }
         Compact();
@@ -106,8 +110,7 @@ internal sealed class Scheduler(Scene scene, GameTime clock) : SceneSystem(scene
         for (var r = 0; r < entries.Count; r++)
         {
             var e = entries[r];
-            var alive = e.Owner != null ? !e.Owner.Entity.IsDestroyed : e.DestroyTarget is { IsDestroyed: false };
-            if (alive) entries[w++] = e;
+            if (!e.Gone) entries[w++] = e;
         }
         entries.RemoveRange(w, entries.Count - w);
     }

@@ -29,37 +29,52 @@ public abstract class TypewriterText : Script
         ? $"'fulltext' has {word}, which names no control (use {ControlWords.WalkPlaceholder}, {ControlWords.JumpPlaceholder} or {ControlWords.PausePlaceholder})"
         : null;
 
-    // The text is filled in and cut into its prefixes as the script starts, so typing it allocates nothing.
-    protected override void Start() => Fill();
+    // The sequences of the script's typings and wipings, taken again once ended (a copy makes its own).
+    private List<TypingSteps> typings = [];
+
+    // The text is filled in and cut into its prefixes, and two typings and two wipings are made
+    // ready, as the script starts, so typing allocates nothing.
+    protected override void Start()
+    {
+        Fill();
+        typings = [new(this, wipe: false), new(this, wipe: false), new(this, wipe: true), new(this, wipe: true)];
+    }
 
     /// <summary>Runs first in the first step of every typing, before anything else.</summary>
     protected virtual void Showing() { }
 
     /// <summary>Types the text out: 1, 2, … n units, the first at once; then ends, leaving the label alone.</summary>
-    protected IEnumerator<Wait> showtext()
-    {
-        Showing();
-        Fill();
-        i = 1;
-        while (i < n + 1)
-        {
-            Show(i);
-            yield return Wait.For(hiz);
-            i++;
-        }
-    }
+    protected void showtext() => StartSequence(Ready(wipe: false));
 
     /// <summary>Wipes the text away: n, n − 1, … 0 units, always from the whole text.</summary>
-    protected IEnumerator<Wait> siltext()
+    protected void siltext() => StartSequence(Ready(wipe: true));
+
+    // A typing of that kind that is not running, or a new one while all of them are.
+    private TypingSteps Ready(bool wipe)
     {
-        Fill();
-        i = 0;
-        while (i < n + 1)
+        foreach (var t in typings)
+            if (t.Wipe == wipe && !t.Running) return t.Restart();
+        var more = new TypingSteps(this, wipe);
+        typings.Add(more);
+        return more.Restart();
+    }
+
+    /// <summary>
+    /// One step of a typing or wiping: the first fills the text in and sets the counter, each later
+    /// one moves it on a unit; the units shown follow the counter. False once it has passed the end.
+    /// </summary>
+    internal bool Step(bool wipe, bool first)
+    {
+        if (first)
         {
-            Show(n - i);
-            yield return Wait.For(hiz);
-            i++;
+            if (!wipe) Showing();
+            Fill();
+            i = wipe ? 0 : 1;
         }
+        else i++;
+        if (i >= n + 1) return false;
+        Show(wipe ? n - i : i);
+        return true;
     }
 
     private void Show(int units)

@@ -16,12 +16,12 @@ public class karakterkonusma : TypewriterText
     {
         if (yazi)
         {
-            StartSequence(nameof(showtext));
+            showtext();
             yazi = false;
         }
         if (silme)
         {
-            StartSequence(nameof(siltext));
+            siltext();
             silme = false;
         }
     }

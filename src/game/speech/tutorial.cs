@@ -14,7 +14,7 @@ public class tutorial : TypewriterText
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Entity.Tag == Tags.Player) StartSequence(nameof(showtext));
+        if (other.Entity.Tag == Tags.Player) showtext();
     }
 
     protected override void OnTriggerExit(Collider other)
