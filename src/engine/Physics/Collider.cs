@@ -38,6 +38,12 @@ public abstract class Collider : Component
     // Fixtures taken off a body, kept for the collider to take again when it rejoins with the same shape.
     [KeepOnReuse] private List<Fixture>? spare;
 
+    /// <summary>
+    /// The fixed body of a collider without a Body, out of the world while the collider is switched
+    /// off (or made before it first joins), for it to stand on again.
+    /// </summary>
+    [field: KeepOnReuse] internal SimBody? KeptFixed { get; set; }
+
     /// <summary>Whether it joined the simulation as a trigger area (<see cref="isTrigger"/> when it joined).</summary>
     internal bool Trigger { get; set; }
 
@@ -122,6 +128,7 @@ public abstract class Collider : Component
     {
         Fixtures = [];
         spare = null;
+        KeptFixed = null;
         OnReused();
     }
 

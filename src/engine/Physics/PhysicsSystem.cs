@@ -443,6 +443,27 @@ public sealed class PhysicsSystem : SceneSystem
     {
         c.Id = ++lastColliderId;
         Refresh(c);
+        if (c.Sim == null) Ready(c);
+    }
+
+    // A collider that joins later (switched off, or on an inactive entity, as the scene loads: a
+    // checkpoint, a bridge) gets its fixtures, and the fixed body it will stand on, made now, so
+    // switching it on in play makes none.
+    private void Ready(Collider c)
+    {
+        if (c.Validate(inTemplate: false) != null) return;
+        var owner = OwnerOf(c);
+        c.MakeFixtures(ShapeFrame.Between(c.Entity, owner?.Entity ?? c.Entity), shapes);
+        c.KeepFixtures();
+        if (owner == null) c.KeptFixed ??= Unplaced(c.Entity);
+    }
+
+    // A fixed body out of the world, made as CreateFixed's body would be when it joins.
+    private static SimBody Unplaced(Entity e)
+    {
+        var sim = new SimBody(new AetherBody(), e, null, BodyType.Static);
+        sim.Colliders.Capacity = 1;
+        return sim;
     }
 
     internal void Refresh(Collider c)
@@ -492,7 +513,7 @@ public sealed class PhysicsSystem : SceneSystem
         var layer = c.Entity.Layer;
         if (layer is < 0 or >= PhysicsSettings.LayerCount)
             throw new InvalidOperationException($"'{c.Entity.Name}' is on layer {layer}; layers are 0 to {PhysicsSettings.LayerCount - 1}");
-        target ??= CreateFixed(c.Entity);
+        target ??= CreateFixed(c);
         c.MakeFixtures(ShapeFrame.Between(c.Entity, target.Entity), shapes);
         foreach (var f in c.Fixtures)
         {
@@ -510,14 +531,33 @@ public sealed class PhysicsSystem : SceneSystem
         Changed();
     }
 
-    // A collider without a Body stands fixed on a static body of its own.
-    private SimBody CreateFixed(Entity e)
+    // A collider without a Body stands fixed on a static body of its own: the one it stood on before
+    // or was given ready, out of any world, else a new one. Either joins as the library's CreateBody
+    // makes one: placed, made static, then added.
+    private SimBody CreateFixed(Collider c)
     {
+        var e = c.Entity;
         var pos = e.Position2D;
         var rot = e.RotationZ;
-        var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-        native.IgnoreCCD = true;
-        var sim = new SimBody(native, e, null, BodyType.Static);
+        SimBody sim;
+        if (c.KeptFixed is { Native.World: null } kept)
+        {
+            c.KeptFixed = null;
+            sim = kept;
+            var body = sim.Native;
+            body.Position = pos.ToAether();
+            body.Rotation = Radians(rot);
+            body.BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            world.Add(body);
+            sim.Renew(BodyType.Static);
+        }
+        else
+        {
+            c.KeptFixed = null;
+            var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            sim = new SimBody(native, e, null, BodyType.Static);
+        }
+        sim.Native.IgnoreCCD = true;
         sim.Record(pos, rot);
         bodies.Add(sim);
         WatchStatic(sim);
@@ -542,6 +582,8 @@ public sealed class PhysicsSystem : SceneSystem
             world.Remove(sim.Native);
             bodies.Remove(sim);
             watchedStale = true;
+            // The collider's own fixed body: kept for it to stand on again when it is switched back on.
+            c.KeptFixed = sim;
         }
         else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
         Changed();
