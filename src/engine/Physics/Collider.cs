@@ -105,6 +105,9 @@ public abstract class Collider : Component
         BuildShapes(frame, scratch);
         foreach (var shape in scratch) Fixtures.Add(new Fixture(shape) { Tag = this });
         scratch.Clear();
+        // Room to keep them in, made now (as the scene loads), so switching the collider off or
+        // destroying it in play allocates nothing.
+        spare ??= new List<Fixture>(Fixtures.Count);
     }
 
     /// <summary>The fixtures were taken off their body: they are kept for the collider's next joining.</summary>

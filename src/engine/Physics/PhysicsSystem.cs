@@ -144,10 +144,6 @@ public sealed class PhysicsSystem : SceneSystem
         if (staticMoved || watchedStale)
         {
             watched.Clear();
-            // As roomy as the list of all bodies, which grew as the scene loaded: a body made dynamic
-            // in play (a platform that falls) grows neither.
-            if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
-            if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
             foreach (var sim in bodies)
             {
                 var root = sim.Entity.Parent == null;
@@ -322,7 +318,7 @@ public sealed class PhysicsSystem : SceneSystem
         sim.Velocity = b.velocity;
         sim.Record(pos, rot);
         b.Sim = sim;
-        bodies.Add(sim);
+        AddBody(sim);
         if (b.type != BodyType.Static) movers.Add(sim);
         else WatchStatic(sim);
         watchedStale = true;
@@ -330,6 +326,17 @@ public sealed class PhysicsSystem : SceneSystem
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
         Changed();
+    }
+
+    // The lists of moving and watched bodies keep room for every body, growing with the list of all
+    // bodies in the frame it grows (as the scene loads, or a clone joins), so a body made dynamic in
+    // play (a platform that falls) grows neither.
+    private void AddBody(SimBody sim)
+    {
+        bodies.Add(sim);
+        if (watched.Capacity >= bodies.Capacity) return;
+        watched.Capacity = bodies.Capacity;
+        movers.Capacity = bodies.Capacity;
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -461,9 +468,7 @@ public sealed class PhysicsSystem : SceneSystem
     // A fixed body out of the world, made as CreateFixed's body would be when it joins.
     private static SimBody Unplaced(Entity e)
     {
-        var sim = new SimBody(new AetherBody(), e, null, BodyType.Static);
-        sim.Colliders.Capacity = 1;
-        return sim;
+        return new SimBody(new AetherBody(), e, null, BodyType.Static);
     }
 
     internal void Refresh(Collider c)
@@ -559,7 +564,7 @@ public sealed class PhysicsSystem : SceneSystem
         }
         sim.Native.IgnoreCCD = true;
         sim.Record(pos, rot);
-        bodies.Add(sim);
+        AddBody(sim);
         WatchStatic(sim);
         watchedStale = true;
         return sim;

@@ -26,7 +26,8 @@ internal sealed class SimBody
     /// <summary>The Body component, or null for a collider's own fixed body.</summary>
     public Body? Component { get; }
 
-    public List<Collider> Colliders { get; } = [];
+    // Room for a few, so a collider switched on in play does not grow it.
+    public List<Collider> Colliders { get; } = new(4);
 
     public BodyType Type { get; set; }
 
