@@ -79,6 +79,63 @@ public class ShotReuseTests
         Assert.Null(untraced.Fault);
     }
 
+    // A scene whose script names the shot: it can clone it, so copies of it are made ready as it loads.
+    private static readonly Dictionary<string, string> Holding = new(Files)
+    {
+        ["Scenes/s.scene"] = Files["Scenes/s.scene"] + "entity holder\n  timer\n    victim: Templates/shot\n",
+    };
+
+    // Where each shot of a volley is, frame by frame, until all have ended.
+    private static List<Vector2[]> Volley(Runtime runtime)
+    {
+        var template = runtime.Resources.Load<Entity>("Templates/shot");
+        var shots = new[] { runtime.Clone(template, new Vector3(-2, 3, 0), 180), runtime.Clone(template, new Vector3(0, 2, 0), 150), runtime.Clone(template, new Vector3(2, 1, 0), 90), runtime.Clone(template, new Vector3(4, 3, 0), -160) };
+        var frames = new List<Vector2[]>();
+        for (var i = 0; i < 400 && shots.Any(s => !s.IsDestroyed); i++)
+        {
+            runtime.Frame(SimRunner.FrameTime);
+            frames.Add([.. shots.Select(s => s.Position2D)]);
+        }
+        Assert.All(shots, s => Assert.True(s.IsDestroyed));
+        return frames;
+    }
+
+    [Fact]
+    public void A_volley_of_shots_made_ready_while_the_scene_loaded_flies_like_fresh_clones()
+    {
+        using var traced = TestGame.Create(Holding, "s", null, typeof(timer));
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        Assert.Equal(Volley(traced.Runtime), Volley(untraced));
+        Assert.Null(untraced.Fault);
+    }
+
+    [Fact]
+    public void A_reused_copy_points_at_its_own_parts_again()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["scenes.txt"] = "0: s\n",
+            ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
+            ["Templates/gun.entity"] = "entity gun\n  pointer\n    part: @tip\n    paint: @tip\nentity tip\n  parent: gun\n  SpriteRenderer\n    color: red\n",
+        };
+        using var traced = TestGame.Create(files, "s", null, typeof(pointer));
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        var template = untraced.Resources.Load<Entity>("Templates/gun");
+        Entity? first = null;
+        for (var round = 0; round < 2; round++)
+        {
+            var gun = untraced.Clone(template, new Vector3(round, 1, 0));
+            untraced.Frame(SimRunner.FrameTime);
+            if (round == 0) first = gun;
+            else Assert.Same(first, gun);
+            untraced.Destroy(gun);
+            untraced.Frame(SimRunner.FrameTime);
+        }
+        Assert.Equal(["part:own paint:own", "part:own paint:own"], untraced.Reports);
+    }
+
     // A probe with a trigger area or a solid circle, and a zone (solid) it can be cloned into.
     private static Dictionary<string, string> ProbeFiles(bool trigger) => new()
     {

@@ -74,10 +74,6 @@ public sealed class DesktopHost : IDisposable
         this.launch = launch;
         settings = settingsFile.Settings;
         legend = new ControlLegend(settings.Bindings);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // A screenshot draws as fast as it can: its frames are 1/60 s of game time whatever the clock says.
-        Raylib.SetConfigFlags(options.Screenshot == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
@@ -109,15 +105,12 @@ public sealed class DesktopHost : IDisposable
         {
             // A heap that cannot set so much aside collects as it needs.
         }
-        // The game's content is read and its pictures painted meanwhile.
-        var launch = new GameLaunch();
         // Refused before the window opens: a path that is no regular file is never touched.
-        using var store = ProgressFile.Open(options.Prefs, stderr);
-        if (store == null) return 2;
-        var settingsPath = SettingsFile.PathFor(options.Settings, store.FilePath ?? PreferenceStore.ResolvePath(options.Prefs));
-        var early = new List<string>();
-        using var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
-        if (settingsFile == null) return 2;
+        if (!ProgressFile.Usable(options.Prefs, stderr)) return 2;
+        var settingsPath = SettingsFile.PathFor(options.Settings, PreferenceStore.ResolvePath(options.Prefs));
+        if (!SettingsFile.Usable(settingsPath, options.Settings, stderr)) return 2;
+        // The game's content is read and its glyphs drawn meanwhile.
+        var launch = new GameLaunch();
         JsonTraceWriter? trace = null;
         FileStream? traceFile = null;
         if (options.Trace != null)
@@ -137,13 +130,47 @@ public sealed class DesktopHost : IDisposable
         using (traceFile)
         using (trace)
         {
-            // The game loads, builds its first scene and paints its sprites while the window opens.
+            // The progress and settings files open, and the game builds its first scene and reads its
+            // sprites, on workers while the window opens.
             var levelWatch = new LevelWatch(trace);
-            launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
-            using var host = new DesktopHost(options, stderr, settingsFile, trace, levelWatch, launch);
-            foreach (var m in early) host.Report(m);
-            return host.Start() ? host.Loop() : 2;
+            var early = new List<string>();
+            var files = Task.Run(() =>
+            {
+                var store = ProgressFile.Open(options.Prefs, stderr);
+                if (store == null) return (null, null);
+                var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
+                if (settingsFile == null)
+                {
+                    store.Dispose();
+                    return (null, null);
+                }
+                launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
+                return ((PreferenceStore?)store, (SettingsFile?)settingsFile);
+            });
+            OpenWindow(options);
+            var (opened, settingsFile) = files.GetAwaiter().GetResult();
+            using var store = opened;
+            using (settingsFile)
+            {
+                // Something took the path's place while it was opened: refused all the same.
+                if (store == null || settingsFile == null)
+                {
+                    Raylib.CloseWindow();
+                    return 2;
+                }
+                using var host = new DesktopHost(options, stderr, settingsFile, trace, levelWatch, launch);
+                foreach (var m in early) host.Report(m);
+                return host.Start() ? host.Loop() : 2;
+            }
         }
+    }
+
+    private static void OpenWindow(CommandLine options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // A screenshot draws as fast as it can: its frames are 1/60 s of game time whatever the clock says.
+        Raylib.SetConfigFlags(options.Screenshot == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
     }
 
     private void Report(string message)

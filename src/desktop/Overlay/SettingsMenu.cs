@@ -16,7 +16,7 @@ public sealed class SettingsMenu
     private const double MessageSeconds = 4;
     private static readonly float[] RowY = [125, 170, 215, 260, 305, 395, 440, 485, 530, 600, 655];
     private static readonly string[] RowNames = ["Music volume", "Effects volume", "Display", "Pause when the window loses focus", "Game speed", "Walk left", "Walk right", "Jump", "Pause", "Reset keys and buttons", "Back"];
-    private static readonly string[] Percents = [.. Enumerable.Range(0, 11).Select(i => $"{i * 10}%")];
+    private static readonly string[] Percents = ["0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%"];
 
     private readonly Settings settings;
     private readonly OverlayPointer pointer = new();

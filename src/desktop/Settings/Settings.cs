@@ -137,8 +137,17 @@ public sealed class Settings
         b.Append(CultureInfo.InvariantCulture, $"game speed: {GameSpeed}\n");
         foreach (var action in Bindings.Actions)
         {
-            var keys = Enumerable.Range(0, Bindings.KeySlots).Select(s => Bindings.Key(action, s)).Where(k => k != KeyboardKey.Null).Select(InputNames.Key);
-            b.Append(Bindings.Words(action)).Append(" keys: ").Append(string.Join(", ", keys)).Append('\n');
+            b.Append(Bindings.Words(action)).Append(" keys: ");
+            var first = true;
+            for (var s = 0; s < Bindings.KeySlots; s++)
+            {
+                var k = Bindings.Key(action, s);
+                if (k == KeyboardKey.Null) continue;
+                if (!first) b.Append(", ");
+                b.Append(InputNames.Key(k));
+                first = false;
+            }
+            b.Append('\n');
         }
         foreach (var action in Bindings.Actions)
             b.Append(Bindings.Words(action)).Append(" pad: ").Append(InputNames.Pad(Bindings.Pad(action))).Append('\n');

@@ -39,7 +39,7 @@ public sealed class SettingsFile : IDisposable
         }
         catch (UnusableFileException ex)
         {
-            stderr.WriteLine($"Hopling: {(option != null ? "--settings" : "the settings file")}: {ex.Message}; settings are kept only in a regular file or a link to one.");
+            Refused(option, ex, stderr);
             return null;
         }
         Settings? read = null;
@@ -54,6 +54,24 @@ public sealed class SettingsFile : IDisposable
         foreach (var p in problems) report(p);
         return new SettingsFile(saved, read ?? new Settings());
     }
+
+    /// <summary>Whether the path may hold the settings, looked at without opening it; when not, the reason is written and the game must not start.</summary>
+    public static bool Usable(string path, string? option, TextWriter stderr)
+    {
+        try
+        {
+            SavedFile.Check(path);
+            return true;
+        }
+        catch (UnusableFileException ex)
+        {
+            Refused(option, ex, stderr);
+            return false;
+        }
+    }
+
+    private static void Refused(string? option, UnusableFileException ex, TextWriter stderr) =>
+        stderr.WriteLine($"Hopling: {(option != null ? "--settings" : "the settings file")}: {ex.Message}; settings are kept only in a regular file or a link to one.");
 
     /// <summary>Writes every setting; false when the file could not be written (reported once, retried next time).</summary>
     public bool Save() => file.Write(Encoding.UTF8.GetBytes(Settings.Format()));

@@ -111,6 +111,13 @@ public sealed class Animator : Component
         reused = true;
     }
 
+    /// <summary>Binds a copy made ready ahead of its use now, so that waking it binds nothing: it wakes as a reused copy does.</summary>
+    internal void Prepare()
+    {
+        Bind();
+        reused = true;
+    }
+
     /// <summary>Ties every clip's tracks and events to this entity and enters the entry state.</summary>
     private void Bind()
     {

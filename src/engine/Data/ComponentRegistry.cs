@@ -9,8 +9,9 @@ namespace Hopling.Engine.Data;
 /// </summary>
 public sealed class ComponentRegistry
 {
-    private readonly Dictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, ComponentType> byType = [];
+    private readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Entry> byType = [];
+    private readonly Lock describing = new();
 
     /// <summary>A registry holding the engine's own components.</summary>
     public static ComponentRegistry WithEngineComponents()
@@ -20,22 +21,61 @@ public sealed class ComponentRegistry
         return r;
     }
 
-    public IEnumerable<ComponentType> Types => byName.Values;
+    /// <summary>Every registered class, each described as it is reached.</summary>
+    public IEnumerable<ComponentType> Types => byName.Values.Select(Describe);
 
-    /// <summary>Registers every public, concrete component class of an assembly.</summary>
+    /// <summary>
+    /// Registers every public, concrete component class of an assembly. Each is described (its settings
+    /// read, the names it calls later checked) when data first names it, so the game starts without
+    /// reading the hundreds of classes its first scene does not use.
+    /// </summary>
     public void RegisterAll(Assembly assembly)
     {
         foreach (var t in assembly.GetExportedTypes())
             if (!t.IsAbstract && typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                Register(t);
+                Add(new Entry(t));
     }
 
+    /// <summary>Registers one class, described and checked at once.</summary>
     public void Register(Type type)
+    {
+        var entry = new Entry(type);
+        Describe(entry);
+        Add(entry);
+    }
+
+    public ComponentType? Find(string name) => byName.TryGetValue(name, out var e) ? Describe(e) : null;
+
+    public ComponentType Get(Type type)
+    {
+        if (byType.TryGetValue(type, out var e)) return Describe(e);
+        throw new InvalidOperationException($"Component class {type.Name} is not registered.");
+    }
+
+    private void Add(Entry entry)
+    {
+        var type = entry.Type;
+        if (byName.TryGetValue(type.Name, out var existing) && existing.Type != type)
+            throw new ArgumentException($"Two component classes are named '{type.Name}'.", nameof(type));
+        byName[type.Name] = entry;
+        byType[type] = entry;
+    }
+
+    // Described once; the registry may be shared by a worker loading resources and the game's own thread.
+    private ComponentType Describe(Entry entry)
+    {
+        if (Volatile.Read(ref entry.Described) is { } described) return described;
+        lock (describing)
+        {
+            if (entry.Described == null) Volatile.Write(ref entry.Described, Read(entry.Type));
+            return entry.Described!;
+        }
+    }
+
+    private static ComponentType Read(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component class.", nameof(type));
-        if (byName.TryGetValue(type.Name, out var existing) && existing.Type != type)
-            throw new ArgumentException($"Two component classes are named '{type.Name}'.", nameof(type));
         var fields = new List<FieldDescriptor>();
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
@@ -48,16 +88,12 @@ public sealed class ComponentRegistry
         foreach (var m in named)
             if (!NamedMethods.CanCall(type, m))
                 throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
-        var ct = new ComponentType(type, fields);
-        byName[type.Name] = ct;
-        byType[type] = ct;
+        return new ComponentType(type, fields);
     }
 
-    public ComponentType? Find(string name) => byName.GetValueOrDefault(name);
-
-    public ComponentType Get(Type type)
+    private sealed class Entry(Type type)
     {
-        if (byType.TryGetValue(type, out var ct)) return ct;
-        throw new InvalidOperationException($"Component class {type.Name} is not registered.");
+        public readonly Type Type = type;
+        public ComponentType? Described;
     }
 }

@@ -6,8 +6,20 @@ namespace Hopling.Engine.Data;
 /// <summary>Reads a method body's instructions from its IL, for checks made when a class is registered.</summary>
 internal static class MethodBodyReader
 {
-    private static readonly Dictionary<short, OpCode> ByValue = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
+    // Opcodes by their value: one byte, or 0xFE and a second byte. Plain arrays, so the game's start
+    // compiles no collection code for them.
+    private static readonly OpCode[] OneByte = new OpCode[256];
+    private static readonly OpCode[] TwoByte = new OpCode[256];
+
+    static MethodBodyReader()
+    {
+        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            var code = (OpCode)f.GetValue(null)!;
+            if (code.Size == 1) OneByte[(byte)code.Value] = code;
+            else TwoByte[(byte)code.Value] = code;
+        }
+    }
 
     /// <summary>Each instruction's opcode and, for one that names a member, a type or a string, its metadata token (else 0).</summary>
     public static IEnumerable<(OpCode Code, int Token)> Instructions(MethodBase method)
@@ -16,7 +28,7 @@ internal static class MethodBodyReader
         if (il == null) yield break;
         for (var i = 0; i < il.Length;)
         {
-            var code = il[i] == 0xFE ? ByValue[(short)(0xFE00 | il[i + 1])] : ByValue[il[i]];
+            var code = il[i] == 0xFE ? TwoByte[il[i + 1]] : OneByte[il[i]];
             i += code.Size;
             var token = code.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField
                 or OperandType.InlineTok or OperandType.InlineString ? BitConverter.ToInt32(il, i) : 0;

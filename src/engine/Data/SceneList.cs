@@ -3,10 +3,18 @@ namespace Hopling.Engine.Data;
 /// <summary>The ordered list of scenes: index to name, read from "scenes.txt" ("index: name" lines).</summary>
 public sealed class SceneList
 {
-    private readonly SortedDictionary<int, string> byIndex = [];
+    private readonly Dictionary<int, string> byIndex = [];
     private readonly Dictionary<string, int> byName = new(StringComparer.Ordinal);
+    private int[] order = [];
 
-    public IEnumerable<KeyValuePair<int, string>> Entries => byIndex;
+    /// <summary>Every listed scene, lowest index first.</summary>
+    public IEnumerable<KeyValuePair<int, string>> Entries
+    {
+        get
+        {
+            foreach (var i in order) yield return new(i, byIndex[i]);
+        }
+    }
 
     public string? NameAt(int index) => byIndex.GetValueOrDefault(index);
 
@@ -27,6 +35,8 @@ public sealed class SceneList
             if (!list.byIndex.TryAdd(index, n.Value)) throw new DataFormatException(file, n.Line, $"index {index} is listed twice");
             if (!list.byName.TryAdd(n.Value, index)) throw new DataFormatException(file, n.Line, $"scene '{n.Value}' is listed twice");
         }
+        list.order = [.. list.byIndex.Keys];
+        Array.Sort(list.order);
         return list;
     }
 }

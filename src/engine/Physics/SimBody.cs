@@ -26,7 +26,7 @@ internal sealed class SimBody
     /// <summary>The Body component, or null for a collider's own fixed body.</summary>
     public Body? Component { get; }
 
-    // Room for a few, so a collider switched on in play does not grow it.
+    // Room for a few, as the first collider would make it: one made ready ahead of its use has it then.
     public List<Collider> Colliders { get; } = new(4);
 
     public BodyType Type { get; set; }

@@ -60,11 +60,11 @@ public sealed class SavedFile : IDisposable
     public bool InUse { get; private set; }
 
     /// <summary>
-    /// Opens the file at <paramref name="path"/> for the game's <paramref name="what"/> ("progress",
-    /// "settings"); problems that still let the game play are passed to <paramref name="report"/>.
+    /// The real file behind <paramref name="path"/>, looked at without opening anything: what the game
+    /// checks before its window opens, so a path it must refuse is refused at once.
     /// </summary>
     /// <exception cref="UnusableFileException">The path, its backup or its lock names something that is not a regular file.</exception>
-    public static SavedFile Open(string path, string what, Action<string> report)
+    public static string Check(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         string full = System.IO.Path.GetFullPath(path);
@@ -75,7 +75,18 @@ public sealed class SavedFile : IDisposable
                 throw new UnusableFileException(
                     file == full ? full : file == target ? $"{full} (a link to {target})" : $"{file} (beside {full})", kind);
         }
-        var saved = new SavedFile(full, target, what, report);
+        return target;
+    }
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> for the game's <paramref name="what"/> ("progress",
+    /// "settings"); problems that still let the game play are passed to <paramref name="report"/>.
+    /// </summary>
+    /// <exception cref="UnusableFileException">The path, its backup or its lock names something that is not a regular file.</exception>
+    public static SavedFile Open(string path, string what, Action<string> report)
+    {
+        string target = Check(path);
+        var saved = new SavedFile(System.IO.Path.GetFullPath(path), target, what, report);
         saved.TakeLock();
         if (!saved.InUse) DeleteStaleTempFiles(target);
         return saved;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Hopling.Engine.Animation;
 using Hopling.Engine.Core;
 using Hopling.Engine.Data;
@@ -23,12 +24,14 @@ internal sealed class ClonePool
 {
     private const int MostPerTemplate = 32;
 
-    /// <summary>Copies of each template a scene can clone made ready while it loads: enough for four at once.</summary>
+    /// <summary>Copies of each template a scene can clone made ready while it loads at the least, and for each script naming it unless it says.</summary>
     private const int ReadyPerTemplate = 4;
 
     // Per template: null when its copies are not reused, else the references to point inside each reused copy.
     private readonly Dictionary<Entity, InnerReference[]?> plans = [];
     private readonly Dictionary<Entity, Stack<Entity>> kept = [];
+    // Per scene file: the copies of each pooled template it can clone to make ready as it loads.
+    private readonly Dictionary<string, (Entity Template, int Count)[]> wanted = [];
 
     /// <summary>Some copy came back this frame: the render lists must let go of its old components now.</summary>
     public bool Returned { get; set; }
@@ -87,21 +90,84 @@ internal sealed class ClonePool
         Returned = true;
     }
 
-    /// <summary>A scene is loading: copies of the pooled templates it can clone are made ready, as the template's clones would be.</summary>
-    public void SceneBuilt(IReadOnlyList<Entity> templates, ComponentRegistry registry)
+    /// <summary>
+    /// A scene is loading: copies of the pooled templates it can clone are made ready, as the template's
+    /// clones would be, as many as it may have at once (see <see cref="Wanted"/>).
+    /// </summary>
+    public void SceneBuilt(string sceneFile, IReadOnlyList<Entity> roots, IReadOnlyList<Entity> templates, ComponentRegistry registry)
     {
         Returned = false;
-        foreach (var template in templates)
+        if (!wanted.TryGetValue(sceneFile, out var ready)) wanted[sceneFile] = ready = Wanted(roots, templates, registry);
+        foreach (var (template, count) in ready)
         {
-            if (!IsPooled(template, registry)) continue;
             var stack = Kept(template);
-            while (stack.Count < ReadyPerTemplate)
+            while (stack.Count < count)
             {
                 var copy = EntityCloner.Clone(template, registry);
                 PhysicsSystem.Prepare(copy);
+                BindAnimators(copy);
                 stack.Push(copy);
             }
         }
+    }
+
+    /// <summary>
+    /// How many copies of each pooled template the scene may have at once: for each script naming it,
+    /// the copies that script may have (<see cref="CopiesAtOnceAttribute"/>, else four), those named from
+    /// another template counted for each copy of that one (a shot's burst for every shot); at least
+    /// four, at most <see cref="MostPerTemplate"/>.
+    /// </summary>
+    private (Entity Template, int Count)[] Wanted(IReadOnlyList<Entity> roots, IReadOnlyList<Entity> templates, ComponentRegistry registry)
+    {
+        var clonable = templates.ToHashSet();
+        var fromScene = new Dictionary<Entity, int>();
+        foreach (var root in roots) Name(root, clonable, registry, fromScene);
+        var fromTemplates = templates.ToDictionary(t => t, t => Name(t, clonable, registry, new Dictionary<Entity, int>()));
+        var totals = new Dictionary<Entity, int>();
+        var ready = new List<(Entity, int)>();
+        foreach (var template in templates)
+            if (IsPooled(template, registry)) ready.Add((template, Math.Max(ReadyPerTemplate, Total(template, []))));
+        return [.. ready];
+
+        int Total(Entity template, HashSet<Entity> counting)
+        {
+            if (totals.TryGetValue(template, out var known)) return known;
+            if (!counting.Add(template)) return 0;
+            long n = fromScene.GetValueOrDefault(template);
+            foreach (var (other, names) in fromTemplates)
+                if (names.TryGetValue(template, out var each)) n += (long)each * Total(other, counting);
+            counting.Remove(template);
+            return totals[template] = (int)Math.Min(n, MostPerTemplate);
+        }
+    }
+
+    // Adds, for every template of the set that a component of the hierarchy names, the copies it may have at once.
+    private static Dictionary<Entity, int> Name(Entity e, HashSet<Entity> templates, ComponentRegistry registry, Dictionary<Entity, int> counts)
+    {
+        foreach (var c in e.Components)
+            foreach (var f in registry.Get(c.GetType()).ReferenceFields)
+            {
+                var each = f.Field.GetCustomAttribute<CopiesAtOnceAttribute>()?.Count ?? ReadyPerTemplate;
+                if (f.Field.GetValue(c) is Array list)
+                {
+                    foreach (var item in list) Add(item);
+                }
+                else Add(f.Field.GetValue(c));
+
+                void Add(object? value)
+                {
+                    if (value is Entity t && templates.Contains(t)) counts[t] = counts.GetValueOrDefault(t) + each;
+                }
+            }
+        foreach (var child in e.Children) Name(child, templates, registry, counts);
+        return counts;
+    }
+
+    private static void BindAnimators(Entity e)
+    {
+        foreach (var c in e.Components)
+            if (c is Animator a) a.Prepare();
+        foreach (var child in e.Children) BindAnimators(child);
     }
 
     private Stack<Entity> Kept(Entity template)

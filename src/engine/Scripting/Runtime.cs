@@ -159,7 +159,7 @@ public sealed class Runtime : ISceneHost
         if (Trace == null)
         {
             scene.RootRemoved = pool.Removed;
-            pool.SceneBuilt(Resources.ClonableFrom(file), Content.Registry);
+            pool.SceneBuilt(file, roots, Resources.ClonableFrom(file), Content.Registry);
         }
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));

@@ -10,7 +10,8 @@ namespace Hopling.Game;
 [Calls("bitis", "bitisson")]
 public abstract class BurstCycle : Script
 {
-    [Required] public Entity? ps;
+    /// <summary>The fire thrown: three crosses of four arms, 0.2 s apart, each burning longer than that.</summary>
+    [Required, CopiesAtOnce(12)] public Entity? ps;
     [Required] public Animator? anim;
 
     /// <summary>Set off and not yet re-armed.</summary>

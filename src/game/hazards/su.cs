@@ -15,7 +15,8 @@ public class su : Script
     /// <summary>Share of its vertical speed a body in water loses per second.</summary>
     public const float Drag = 2f;
 
-    [Required] public Entity? ps;
+    /// <summary>The splash, each way for every body crossing the surface: a pool of bobbing bodies makes many.</summary>
+    [Required, CopiesAtOnce(12)] public Entity? ps;
 
     private Dictionary<Body, int> inside = new(8);
 

@@ -56,6 +56,8 @@ public static class PrefKeys
     /// <summary>The key of harder level n: its number as plain decimal digits.</summary>
     public static string Harder(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static IEnumerable<string> Numbered(string prefix, int count) =>
-        Enumerable.Range(1, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
+    private static IEnumerable<string> Numbered(string prefix, int count)
+    {
+        for (var i = 1; i <= count; i++) yield return prefix + i.ToString(CultureInfo.InvariantCulture);
+    }
 }
