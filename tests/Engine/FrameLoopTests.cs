@@ -188,6 +188,15 @@ public class FrameLoopTests
         Assert.Single(g.Trace.Of(TraceKind.Activated));
     }
 
+    // The script switched on comes first in the scene, so the pass that started its switcher has gone by it.
+    [Fact]
+    public void A_script_switched_on_by_a_later_scripts_start_starts_in_that_same_frame()
+    {
+        using var g = TestGame.WithScene("entity a\n  probe\n    enabled: false\nentity b\n  enabler\n    target: @a\n", typeof(probe), typeof(enabler));
+        g.Step();
+        Assert.Equal(["start", "fixed", "update"], g.Get<probe>("a").Log);
+    }
+
     [Fact]
     public void A_pause_made_by_input_holds_the_frame_it_was_made_in()
     {

@@ -53,6 +53,39 @@ public class TransformTests
         Assert.Equal((75f, localAt75), (MathF.Round(child.RotationZ, 3), MathF.Round(child.LocalEulerAngles.Z, 3)));
     }
 
+    // World poses are kept between reads: every change above an entity must show in its next read,
+    // whether or not anything was read in between, and a subtree already read follows a new parent.
+    [Fact]
+    public void A_grandchild_reads_every_change_above_it_whether_read_in_between_or_not()
+    {
+        var grand = new Entity("g");
+        var parent = new Entity("p") { LocalPosition = new Vector3(1, 0, 0) };
+        parent.SetParent(grand, keepWorld: false);
+        var child = new Entity("c") { LocalPosition = new Vector3(1, 0, 0) };
+        child.SetParent(parent, keepWorld: false);
+        AssertNear(new Vector2(2, 0), child.Position2D);
+
+        grand.LocalPosition = new Vector3(0, 5, 0);
+        AssertNear(new Vector2(2, 5), child.Position2D);
+        // Turned and then scaled with nothing read between the two.
+        grand.LocalEulerAngles = new Vector3(0, 0, 90);
+        grand.LocalScale = new Vector3(2, 1, 1);
+        AssertNear(new Vector2(0, 9), child.Position2D);
+        Assert.Equal(90, child.RotationZ, 3);
+        Assert.Equal(new Vector3(2, 1, 1), child.LossyScale);
+        AssertNear(new Vector2(0, 7), parent.Position2D);
+
+        var other = new Entity("o") { LocalPosition = new Vector3(10, 0, 0) };
+        parent.SetParent(other, keepWorld: false);
+        AssertNear(new Vector2(12, 0), child.Position2D);
+        Assert.Equal(0, child.RotationZ, 3);
+        grand.LocalPosition = new Vector3(-3, -3, 0);
+        other.LocalPosition = new Vector3(20, 1, 0);
+        AssertNear(new Vector2(22, 1), child.Position2D);
+        parent.SetParent(null, keepWorld: false);
+        AssertNear(new Vector2(2, 0), child.Position2D);
+    }
+
     [Fact]
     public void Up_and_right_turn_with_the_z_angle()
     {

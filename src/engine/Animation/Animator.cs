@@ -28,6 +28,9 @@ public sealed class Animator : Component
     // A clip that does not loop has played to its end and its last values are applied: until another
     // state is entered every frame would apply the same values again, which writes nothing.
     private bool settled;
+    // No transition fired at the last look and nothing they read has changed since (the state, a
+    // trigger or flag set, the clip's end): the next look would find none either.
+    private bool unchanged;
 
     /// <summary>The state playing, or "" without a controller.</summary>
     public string CurrentState => controller != bound ? controller?.Entry.Name ?? "" : state?.Name ?? "";
@@ -40,14 +43,20 @@ public sealed class Animator : Component
     {
         Trace?.AnimationTrigger(Entity, name);
         triggers.Add(name);
+        unchanged = false;
     }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        triggers.Remove(name);
+        unchanged = false;
+    }
 
     public void SetBool(string name, bool value)
     {
         Trace?.AnimationFlag(Entity, name, value);
         flags[name] = value;
+        unchanged = false;
     }
 
     /// <summary>A flag's value; false when it was never set.</summary>
@@ -108,6 +117,7 @@ public sealed class Animator : Component
     {
         triggers.Clear();
         flags.Clear();
+        unchanged = false;
         reused = true;
     }
 
@@ -171,8 +181,12 @@ public sealed class Animator : Component
     {
         if (controller != bound) Bind();
         if (state == null || dt <= 0) return;
-        var next = FindTransition(state);
-        if (next != null) Enter(next);
+        if (!unchanged)
+        {
+            var next = FindTransition(state);
+            if (next != null) Enter(next);
+            else unchanged = true;
+        }
         Play(dt);
     }
 
@@ -205,6 +219,7 @@ public sealed class Animator : Component
         time = 0;
         nextEvent = 0;
         settled = false;
+        unchanged = false;
         ended = s.Clip == null;
         if (s.Clip == null) return;
         foreach (var b in tracks[s.Clip.Index]) b.Reset();
@@ -223,12 +238,14 @@ public sealed class Animator : Component
                 if (!CallEvents(clip, calls, clip.Length)) return;
                 time -= clip.Length;
                 nextEvent = 0;
+                unchanged &= ended;
                 ended = true;
             }
         }
         else if (time >= clip.Length)
         {
             time = clip.Length;
+            unchanged &= ended;
             ended = true;
         }
         if (!CallEvents(clip, calls, time)) return;

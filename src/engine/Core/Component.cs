@@ -19,6 +19,7 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             if (Entity is not { IsLive: true }) return;
+            Entity.Scene!.LiveChanges++;
             OnLiveStateChanged();
             if (this is not Behaviour) Entity.Scene!.Host.Trace?.Enabled(this, value);
         }

@@ -18,6 +18,13 @@ public sealed class Entity
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
+    // The world pose, worked out when first read after this entity or an ancestor moved, so reading it
+    // again walks nothing. A stale entity's descendants are all stale too: one is worked out only after
+    // its parent, so marking stops at the first that already is.
+    private Vector3 cachedPosition;
+    private float cachedRotation;
+    private Vector3 cachedScale;
+    private bool cacheStale = true;
 
     public Entity(string name)
     {
@@ -94,7 +101,39 @@ public sealed class Entity
     private void Moved()
     {
         TransformVersion++;
+        Stale();
         TransformSet?.Invoke();
+    }
+
+    private void Stale()
+    {
+        if (cacheStale) return;
+        cacheStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].Stale();
+    }
+
+    private void RefreshCache()
+    {
+        if (parent == null)
+        {
+            cachedPosition = localPosition;
+            cachedRotation = localEuler.Z;
+            cachedScale = localScale;
+        }
+        else
+        {
+            if (parent.cacheStale) parent.RefreshCache();
+            var p = parent.cachedPosition;
+            var s = parent.cachedScale;
+            var pr = parent.cachedRotation;
+            var (sin, cos) = MathF.SinCos(pr * (MathF.PI / 180f));
+            var lx = localPosition.X * s.X;
+            var ly = localPosition.Y * s.Y;
+            cachedPosition = new Vector3(p.X + lx * cos - ly * sin, p.Y + lx * sin + ly * cos, p.Z + localPosition.Z);
+            cachedRotation = pr + (s.X * s.Y < 0 ? -localEuler.Z : localEuler.Z);
+            cachedScale = s * localScale;
+        }
+        cacheStale = false;
     }
 
     public Entity? Parent => parent;
@@ -134,6 +173,7 @@ public sealed class Entity
 
     private static void NotifyLiveState(Entity e)
     {
+        e.Scene!.LiveChanges++;
         foreach (var c in e.components) c.OnLiveStateChanged();
         foreach (var child in e.children)
             if (child.activeSelf) NotifyLiveState(child);
@@ -197,6 +237,7 @@ public sealed class Entity
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Stale();
         RefreshActive();
         if (keepWorld)
         {
@@ -237,13 +278,8 @@ public sealed class Entity
         get
         {
             if (parent == null) return localPosition;
-            var p = parent.Position;
-            var s = parent.LossyScale;
-            var r = parent.RotationZ * (MathF.PI / 180f);
-            var (sin, cos) = MathF.SinCos(r);
-            var lx = localPosition.X * s.X;
-            var ly = localPosition.Y * s.Y;
-            return new Vector3(p.X + lx * cos - ly * sin, p.Y + lx * sin + ly * cos, p.Z + localPosition.Z);
+            if (cacheStale) RefreshCache();
+            return cachedPosition;
         }
         set
         {
@@ -271,8 +307,8 @@ public sealed class Entity
         get
         {
             if (parent == null) return localEuler.Z;
-            var s = parent.LossyScale;
-            return parent.RotationZ + (s.X * s.Y < 0 ? -localEuler.Z : localEuler.Z);
+            if (cacheStale) RefreshCache();
+            return cachedRotation;
         }
         set => SetWorldRotationZ(value);
     }
@@ -297,7 +333,15 @@ public sealed class Entity
     }
 
     /// <summary>The product of the scales up the hierarchy.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent == null) return localScale;
+            if (cacheStale) RefreshCache();
+            return cachedScale;
+        }
+    }
 
     public Vector2 Right
     {
@@ -347,6 +391,7 @@ public sealed class Entity
     {
         parent?.children.Remove(this);
         parent = null;
+        Stale();
         RefreshActive();
     }
 
@@ -366,6 +411,7 @@ public sealed class Entity
         localPosition = source.localPosition;
         localEuler = source.localEuler;
         localScale = source.localScale;
+        Stale();
         TemplatePath = source.TemplatePath;
     }
 

@@ -38,6 +38,12 @@ public sealed class Scene
     /// <summary>Counts destroys of entities and components, so lists of components prune only after one.</summary>
     internal int DestroyCount { get; private set; }
 
+    /// <summary>Counts components waking, switched on or off, and entities activated or deactivated in play.</summary>
+    internal int LiveChanges { get; set; }
+
+    // LiveChanges when the last pass over the waiting scripts began: until it moves, none can start.
+    private int pendingCheckedAt = -1;
+
     /// <summary>The scene is being or has been dropped; its components are leaving.</summary>
     internal bool Dropped { get; private set; }
 
@@ -85,6 +91,7 @@ public sealed class Scene
 
     internal void Awaken(Component c)
     {
+        LiveChanges++;
         if (c is Behaviour s)
         {
             scripts.Add(s);
@@ -120,6 +127,8 @@ public sealed class Scene
     /// <summary>Starts every waiting script whose entity is active; inactive ones wait for activation.</summary>
     internal void StartPending()
     {
+        if (pendingCheckedAt == LiveChanges) return;
+        var changes = LiveChanges;
         // A start may clone entities; their scripts are appended and started in the same pass.
         for (var i = 0; i < unstarted.Count; i++)
         {
@@ -131,6 +140,7 @@ public sealed class Scene
             try { s.Start(); }
             catch (Exception ex) when (FaultSource.Note(ex, s)) { }
         }
+        pendingCheckedAt = changes;
     }
 
     internal void FixedUpdateScripts()

@@ -137,18 +137,23 @@ public sealed class ParticleEmitter : Component
         }
         wasEmitting = emitting;
 
-        for (var i = 0; i < count; i++)
+        // Worked on locals: the fields would be read again for every particle.
+        var live = pool;
+        var alive = count;
+        var fall = gravity * dt;
+        for (var i = 0; i < alive; i++)
         {
-            ref var p = ref pool[i];
+            ref var p = ref live[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
-                pool[i--] = pool[--count];
+                live[i--] = live[--alive];
                 continue;
             }
-            p.velocity.Y -= gravity * dt;
+            p.velocity.Y -= fall;
             p.position += p.velocity * dt;
         }
+        count = alive;
 
         if (emitting)
         {

@@ -28,9 +28,11 @@ public class lazer : Script
     {
         var direction = Entity.Right;
         var from = laserfirepoint!.Position2D;
-        // The probe only says whether anything lies ahead; the end point comes from the fire point's own cast.
-        if (physics!.Raycast(mtrans!.Position2D, direction, float.PositiveInfinity, Mask, out _)
-            && physics.Raycast(from, direction, float.PositiveInfinity, Mask, out var hit))
+        var probe = mtrans!.Position2D;
+        // The probe only says whether anything lies ahead; the end point comes from the fire point's own
+        // cast, which is the probe's where both stand in the same place.
+        if (physics!.Raycast(probe, direction, float.PositiveInfinity, Mask, out var hit)
+            && (probe == from || physics.Raycast(from, direction, float.PositiveInfinity, Mask, out hit)))
             draw2dray(from, hit.Point);
         else
             draw2dray(from, from + laserfirepoint.Right * defDistanceRay);
