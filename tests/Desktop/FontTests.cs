@@ -4,7 +4,7 @@ using Hopling.Engine;
 
 namespace Hopling.Tests;
 
-/// <summary>The shipped font draws every character the game's texts use, so no text shows a missing-glyph box.</summary>
+/// <summary>The shipped font draws every character the game's texts use, so no text shows a missing-glyph box; its drawn glyphs are kept to start sooner.</summary>
 public class FontTests
 {
     [Fact]
@@ -19,6 +19,69 @@ public class FontTests
         Assert.Contains('ş', needed);
         Assert.Contains('←', needed);
         Assert.Empty(needed.Where(c => !glyphs.Contains(c)).Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'"));
+    }
+
+    [Fact]
+    public void The_glyph_set_holds_every_character_of_the_content_texts()
+    {
+        var needed = TextDrawer.Codepoints(GameContent.DefaultRoot).ToHashSet();
+        var texts = Directory.EnumerateFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".scene", StringComparison.Ordinal) || f.EndsWith(".entity", StringComparison.Ordinal))
+            .SelectMany(f => File.ReadAllText(f).EnumerateRunes()).Select(r => r.Value).Where(c => c >= 32).ToHashSet();
+        Assert.Empty(texts.Where(c => !needed.Contains(c)).Select(c => $"U+{c:X4}"));
+        Assert.DoesNotContain(0xFEFF, needed);
+    }
+
+    [Fact]
+    public unsafe void Glyphs_kept_in_the_cache_are_the_glyphs_drawn_and_a_damaged_file_is_drawn_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("hopling-fonts-").FullName;
+        try
+        {
+            var cache = new FontCache(folder);
+            int[] codepoints = [.. Enumerable.Range(32, 95), 'ş', 'ğ', 'İ', '←'];
+            var drawn = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
+            var kept = Assert.Single(Directory.GetFiles(folder));
+            var read = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
+            Assert.Equal(Describe(drawn), Describe(read));
+
+            File.WriteAllBytes(kept, File.ReadAllBytes(kept)[..1000]);
+            var again = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
+            Assert.Equal(Describe(drawn), Describe(again));
+            Assert.Equal(new FileInfo(kept).Length, 6 * 4 + codepoints.Length * 32 + drawn.Picture.Width * drawn.Picture.Height * 2);
+
+            // Other characters are another atlas, kept in place of the first.
+            var other = FontAtlas.Draw([TextDrawer.ShippedFont], 32, [.. codepoints, 'ö'], cache)!;
+            Assert.NotEqual(kept, Assert.Single(Directory.GetFiles(folder)));
+            foreach (var atlas in (FontAtlas[])[drawn, read, again, other]) Free(atlas);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Every glyph's metrics, cut and pixels, and the atlas's pixels.
+    private static unsafe string Describe(FontAtlas atlas)
+    {
+        var b = new System.Text.StringBuilder();
+        var p = atlas.Picture;
+        b.Append($"{p.Width}x{p.Height} {p.Format} {System.Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(new ReadOnlySpan<byte>(p.Data, p.Width * p.Height * 2)))}\n");
+        for (var i = 0; i < atlas.Count; i++)
+        {
+            var g = atlas.Glyphs[i];
+            var r = atlas.Recs[i];
+            var pixels = new ReadOnlySpan<byte>(g.Image.Data, g.Image.Width * g.Image.Height * 2);
+            b.Append($"{g.Value} {g.OffsetX} {g.OffsetY} {g.AdvanceX} {r.X} {r.Y} {r.Width} {r.Height} {System.Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels))}\n");
+        }
+        return b.ToString();
+    }
+
+    private static unsafe void Free(FontAtlas atlas)
+    {
+        Raylib_cs.Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
+        Raylib_cs.Raylib.MemFree(atlas.Recs);
+        Raylib_cs.Raylib.UnloadImage(atlas.Picture);
     }
 
     /// <summary>The characters of the font's Unicode character map (a format 4 table: the basic plane).</summary>

@@ -41,6 +41,74 @@ public class TriggerTests
         Assert.Equal(7f, g.Find("mover").Position.X, 0.01f);
     }
 
+    // A fixed zone at x, on or off as the scene loads, and the mover crossing it from x = -5.
+    private static string ZoneAt(float x, bool enabled) => $$"""
+        entity zone
+          position: {{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0
+          BoxCollider
+            size: 2, 2
+            isTrigger: true
+            enabled: {{(enabled ? "true" : "false")}}
+          recorder
+        entity mover
+          position: -5, 0
+          Body
+            gravityScale: 0
+            velocity: 6, 0
+          BoxCollider
+            size: 0.5, 0.5
+        """;
+
+    [Theory]
+    [InlineData("off as it loads, on at frame 10", false, 0f)]
+    [InlineData("off at frame 5, moved, on again at frame 10", true, 2f)]
+    public void A_zone_switched_on_in_play_sees_the_mover_as_a_zone_on_from_the_start_there(string story, bool enabledAtLoad, float movedTo)
+    {
+        using var always = TestGame.WithScene(ZoneAt(movedTo, enabled: true), typeof(recorder));
+        always.Step(120);
+
+        using var g = TestGame.WithScene(ZoneAt(0, enabledAtLoad), typeof(recorder));
+        var zone = g.Get<Collider>("zone");
+        for (var f = 1; f <= 120; f++)
+        {
+            if (f == 5 && enabledAtLoad) zone.Enabled = false;
+            if (f == 8) g.Find("zone").Position = new System.Numerics.Vector3(movedTo, 0, 0);
+            if (f == 10) zone.Enabled = true;
+            g.Step();
+        }
+
+        Assert.NotEmpty(always.Get<recorder>("zone").Log);
+        Assert.True(always.Get<recorder>("zone").Log.SequenceEqual(g.Get<recorder>("zone").Log), story);
+    }
+
+    [Fact]
+    public void A_ledge_switched_off_and_on_again_holds_a_box_where_it_now_stands()
+    {
+        const string scene = """
+            entity ledge
+              position: 0, 0
+              BoxCollider
+                size: 4, 1
+            entity box
+              position: 0, 1.5
+              Body
+              BoxCollider
+            """;
+        using var g = TestGame.WithScene(scene);
+        var ledge = g.Get<Collider>("ledge");
+        g.Step(60);
+        Assert.Equal(1f, g.Find("box").Position.Y, 0.05f);
+
+        ledge.Enabled = false;
+        g.Find("ledge").Position = new System.Numerics.Vector3(0, -2, 0);
+        g.Step();
+        ledge.Enabled = true;
+        g.Step(90);
+
+        Assert.True(ledge.InSimulation);
+        Assert.Equal(-1f, g.Find("box").Position.Y, 0.05f);
+    }
+
     [Theory]
     [InlineData("off")]
     [InlineData("destroy")]

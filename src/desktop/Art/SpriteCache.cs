@@ -22,10 +22,9 @@ public sealed class SpriteCache
     /// <summary>The cache of this build of the painter in the user's cache folder, or an unkept one when there is none.</summary>
     public static SpriteCache ForUser()
     {
-        var root = UserCacheFolder();
-        if (root == null) return new SpriteCache(null);
+        var sprites = UserCache.Folder("sprites");
+        if (sprites == null) return new SpriteCache(null);
         var build = typeof(SpritePainter).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        var sprites = Path.Combine(root, "Hopling", "sprites");
         var folder = Path.Combine(sprites, build);
         try
         {
@@ -41,19 +40,6 @@ public sealed class SpriteCache
             return new SpriteCache(null);
         }
         return new SpriteCache(folder);
-    }
-
-    private static string? UserCacheFolder()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return local.Length > 0 ? local : null;
-        }
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        var home = Environment.GetEnvironmentVariable("HOME");
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
     }
 
     /// <summary>The sprite's pixels from the cache, else painted (and kept). Safe from any thread.</summary>

@@ -35,8 +35,11 @@ public sealed unsafe class FontAtlas
     /// <summary>The atlas as a CPU image; the drawer uploads and frees it.</summary>
     public Image Picture { get; }
 
-    /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels from the first font file that loads; null when none does.</summary>
-    public static FontAtlas? Draw(IEnumerable<string> files, int size, int[] codepoints)
+    /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels from the first font file that loads,
+    /// from <paramref name="cache"/> when it kept them; null when no file loads.
+    /// </summary>
+    public static FontAtlas? Draw(IEnumerable<string> files, int size, int[] codepoints, FontCache cache)
     {
         foreach (var file in files)
         {
@@ -50,19 +53,24 @@ public sealed unsafe class FontAtlas
             {
                 continue;
             }
+            var kept = cache.Name(data, size, Padding, codepoints);
             GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* c = codepoints)
-                glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
-            if (glyphs == null) continue;
             Rectangle* recs;
-            var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-            // Each glyph keeps its own cut of the atlas, as a font loaded in one call does.
-            for (var i = 0; i < codepoints.Length; i++)
+            Image picture;
+            if (kept == null || !FontCache.TryRead(kept, codepoints.Length, out glyphs, out recs, out picture))
             {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
+                fixed (byte* d = data)
+                fixed (int* c = codepoints)
+                    glyphs = Raylib.LoadFontData(d, data.Length, size, c, codepoints.Length, FontType.Default);
+                if (glyphs == null) continue;
+                Rectangle* drawn;
+                picture = Raylib.GenImageFontAtlas(glyphs, &drawn, codepoints.Length, size, Padding, 0);
+                recs = drawn;
+                for (var i = 0; i < codepoints.Length; i++) Raylib.UnloadImage(glyphs[i].Image);
+                if (kept != null) FontCache.Write(kept, codepoints.Length, glyphs, recs, picture);
             }
+            // Each glyph keeps its own cut of the atlas, as a font loaded in one call does.
+            for (var i = 0; i < codepoints.Length; i++) glyphs[i].Image = Raylib.ImageFromImage(picture, recs[i]);
             return new FontAtlas(file, size, codepoints.Length, glyphs, recs, picture);
         }
         return null;

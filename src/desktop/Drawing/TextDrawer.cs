@@ -45,7 +45,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     /// <summary>The glyphs of every character the shipped content shows (<see cref="Codepoints"/>), without the GPU: safe on a worker.</summary>
     public static FontAtlas? DrawAtlas() =>
-        FontAtlas.Draw(SystemFonts.Prepend(ShippedFont), BaseSize, Codepoints(GameContent.DefaultRoot));
+        FontAtlas.Draw(SystemFonts.Prepend(ShippedFont), BaseSize, Codepoints(GameContent.DefaultRoot), FontCache.ForUser());
 
     public Font Font { get; }
 
@@ -67,7 +67,7 @@ public sealed unsafe class TextDrawer : IDisposable
         if (Directory.Exists(contentRoot))
             foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
                 if (file.EndsWith(".scene", StringComparison.Ordinal) || file.EndsWith(".entity", StringComparison.Ordinal))
-                    Add(used, File.ReadAllText(file));
+                    Add(used, File.ReadAllBytes(file));
         var count = 0;
         foreach (var u in used)
             if (u) count++;
@@ -76,6 +76,18 @@ public sealed unsafe class TextDrawer : IDisposable
         for (var c = 0; c < used.Length; c++)
             if (used[c]) codepoints[count++] = c;
         return codepoints;
+    }
+
+    private static void Add(bool[] used, ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        // ASCII is in already, and it is most of a file: only the other characters are decoded.
+        for (var i = utf8.IndexOfAnyExceptInRange((byte)0, (byte)0x7F); i >= 0; i = utf8.IndexOfAnyExceptInRange((byte)0, (byte)0x7F))
+        {
+            Rune.DecodeFromUtf8(utf8[i..], out var rune, out var length);
+            used[rune.Value] = true;
+            utf8 = utf8[(i + length)..];
+        }
     }
 
     private static void Add(bool[] used, string text)

@@ -38,6 +38,12 @@ public abstract class Collider : Component
     // Fixtures taken off a body, kept for the collider to take again when it rejoins with the same shape.
     [KeepOnReuse] private List<Fixture>? spare;
 
+    /// <summary>
+    /// The fixed body of a collider without a Body, out of the world while the collider is switched
+    /// off (or made before it first joins), for it to stand on again.
+    /// </summary>
+    [field: KeepOnReuse] internal SimBody? KeptFixed { get; set; }
+
     /// <summary>Whether it joined the simulation as a trigger area (<see cref="isTrigger"/> when it joined).</summary>
     internal bool Trigger { get; set; }
 
@@ -99,6 +105,9 @@ public abstract class Collider : Component
         BuildShapes(frame, scratch);
         foreach (var shape in scratch) Fixtures.Add(new Fixture(shape) { Tag = this });
         scratch.Clear();
+        // Room to keep them in, made now (as the scene loads), so switching the collider off or
+        // destroying it in play allocates nothing.
+        spare ??= new List<Fixture>(Fixtures.Count);
     }
 
     /// <summary>The fixtures were taken off their body: they are kept for the collider's next joining.</summary>
@@ -122,6 +131,7 @@ public abstract class Collider : Component
     {
         Fixtures = [];
         spare = null;
+        KeptFixed = null;
         OnReused();
     }
 

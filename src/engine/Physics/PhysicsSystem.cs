@@ -144,10 +144,6 @@ public sealed class PhysicsSystem : SceneSystem
         if (staticMoved || watchedStale)
         {
             watched.Clear();
-            // As roomy as the list of all bodies, which grew as the scene loaded: a body made dynamic
-            // in play (a platform that falls) grows neither.
-            if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
-            if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
             foreach (var sim in bodies)
             {
                 var root = sim.Entity.Parent == null;
@@ -322,7 +318,7 @@ public sealed class PhysicsSystem : SceneSystem
         sim.Velocity = b.velocity;
         sim.Record(pos, rot);
         b.Sim = sim;
-        bodies.Add(sim);
+        AddBody(sim);
         if (b.type != BodyType.Static) movers.Add(sim);
         else WatchStatic(sim);
         watchedStale = true;
@@ -330,6 +326,17 @@ public sealed class PhysicsSystem : SceneSystem
         native.Enabled = b.IsActiveAndEnabled;
         Claim(e);
         Changed();
+    }
+
+    // The lists of moving and watched bodies keep room for every body, growing with the list of all
+    // bodies in the frame it grows (as the scene loads, or a clone joins), so a body made dynamic in
+    // play (a platform that falls) grows neither.
+    private void AddBody(SimBody sim)
+    {
+        bodies.Add(sim);
+        if (watched.Capacity >= bodies.Capacity) return;
+        watched.Capacity = bodies.Capacity;
+        movers.Capacity = bodies.Capacity;
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -389,6 +396,20 @@ public sealed class PhysicsSystem : SceneSystem
     }
 
     /// <summary>
+    /// Room, as the scene loads, for <paramref name="more"/> bodies (<paramref name="sweeping"/> of them
+    /// swept) with <paramref name="shapes"/> shapes that join in play: the copies kept ready for it.
+    /// </summary>
+    internal void MakeRoom(int more, int sweeping, int shapes)
+    {
+        var count = bodies.Count + more;
+        if (bodies.Capacity < count) bodies.Capacity = count;
+        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
+        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+        sweepers.EnsureCapacity(sweepers.Count + sweeping);
+        LibraryRoom.Make(world, more, shapes);
+    }
+
+    /// <summary>
     /// Gives a copy made ready ahead of its use the bodies and fixtures it will take when it joins a
     /// scene, so joining makes none.
     /// </summary>
@@ -443,6 +464,25 @@ public sealed class PhysicsSystem : SceneSystem
     {
         c.Id = ++lastColliderId;
         Refresh(c);
+        if (c.Sim == null) Ready(c);
+    }
+
+    // A collider that joins later (switched off, or on an inactive entity, as the scene loads: a
+    // checkpoint, a bridge) gets its fixtures, and the fixed body it will stand on, made now, so
+    // switching it on in play makes none.
+    private void Ready(Collider c)
+    {
+        if (c.Validate(inTemplate: false) != null) return;
+        var owner = OwnerOf(c);
+        c.MakeFixtures(ShapeFrame.Between(c.Entity, owner?.Entity ?? c.Entity), shapes);
+        c.KeepFixtures();
+        if (owner == null) c.KeptFixed ??= Unplaced(c.Entity);
+    }
+
+    // A fixed body out of the world, made as CreateFixed's body would be when it joins.
+    private static SimBody Unplaced(Entity e)
+    {
+        return new SimBody(new AetherBody(), e, null, BodyType.Static);
     }
 
     internal void Refresh(Collider c)
@@ -492,7 +532,7 @@ public sealed class PhysicsSystem : SceneSystem
         var layer = c.Entity.Layer;
         if (layer is < 0 or >= PhysicsSettings.LayerCount)
             throw new InvalidOperationException($"'{c.Entity.Name}' is on layer {layer}; layers are 0 to {PhysicsSettings.LayerCount - 1}");
-        target ??= CreateFixed(c.Entity);
+        target ??= CreateFixed(c);
         c.MakeFixtures(ShapeFrame.Between(c.Entity, target.Entity), shapes);
         foreach (var f in c.Fixtures)
         {
@@ -510,16 +550,35 @@ public sealed class PhysicsSystem : SceneSystem
         Changed();
     }
 
-    // A collider without a Body stands fixed on a static body of its own.
-    private SimBody CreateFixed(Entity e)
+    // A collider without a Body stands fixed on a static body of its own: the one it stood on before
+    // or was given ready, out of any world, else a new one. Either joins as the library's CreateBody
+    // makes one: placed, made static, then added.
+    private SimBody CreateFixed(Collider c)
     {
+        var e = c.Entity;
         var pos = e.Position2D;
         var rot = e.RotationZ;
-        var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-        native.IgnoreCCD = true;
-        var sim = new SimBody(native, e, null, BodyType.Static);
+        SimBody sim;
+        if (c.KeptFixed is { Native.World: null } kept)
+        {
+            c.KeptFixed = null;
+            sim = kept;
+            var body = sim.Native;
+            body.Position = pos.ToAether();
+            body.Rotation = Radians(rot);
+            body.BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            world.Add(body);
+            sim.Renew(BodyType.Static);
+        }
+        else
+        {
+            c.KeptFixed = null;
+            var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            sim = new SimBody(native, e, null, BodyType.Static);
+        }
+        sim.Native.IgnoreCCD = true;
         sim.Record(pos, rot);
-        bodies.Add(sim);
+        AddBody(sim);
         WatchStatic(sim);
         watchedStale = true;
         return sim;
@@ -542,6 +601,8 @@ public sealed class PhysicsSystem : SceneSystem
             world.Remove(sim.Native);
             bodies.Remove(sim);
             watchedStale = true;
+            // The collider's own fixed body: kept for it to stand on again when it is switched back on.
+            c.KeptFixed = sim;
         }
         else if (sim.Type == BodyType.Dynamic && sim.Active) sim.Native.Awake = true;
         Changed();

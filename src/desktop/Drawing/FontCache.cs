@@ -1,0 +1,118 @@
+using System.Security.Cryptography;
+using Raylib_cs;
+
+namespace Hopling.Desktop;
+
+/// <summary>
+/// The font's drawn glyphs kept on disk in the user's cache folder, in one file named by a hash of what
+/// makes them: the font file's bytes, the size, the padding and the characters. A file that is missing,
+/// cut short or unreadable is drawn again; a cache that cannot be written is simply not kept.
+/// </summary>
+public sealed unsafe class FontCache
+{
+    private const uint Magic = 0x31414648; // "HFA1"
+
+    private readonly string? folder;
+
+    public FontCache(string? folder) => this.folder = folder;
+
+    public static FontCache ForUser() => new(UserCache.Folder("fonts"));
+
+    /// <summary>The name of the kept atlas for this font and these characters, or null when nothing is kept.</summary>
+    public string? Name(byte[] font, int size, int padding, int[] codepoints)
+    {
+        if (folder == null) return null;
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(font);
+        Span<int> numbers = [size, padding, codepoints.Length];
+        hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(numbers));
+        hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan()));
+        return Path.Combine(folder, System.Convert.ToHexString(hash.GetHashAndReset()) + ".bin");
+    }
+
+    /// <summary>The kept glyphs, in memory of the window library's own as a freshly drawn atlas is; null when not kept.</summary>
+    public static bool TryRead(string name, int count, out GlyphInfo* glyphs, out Rectangle* recs, out Image picture)
+    {
+        glyphs = null;
+        recs = null;
+        picture = default;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(name)) return false;
+            bytes = File.ReadAllBytes(name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        const int head = 6 * sizeof(int);
+        var glyphBytes = count * (4 * sizeof(int) + 4 * sizeof(float));
+        if (bytes.Length < head + glyphBytes) return false;
+        fixed (byte* b = bytes)
+        {
+            var ints = (int*)b;
+            int width = ints[1], height = ints[2], format = ints[3], stored = ints[4], length = ints[5];
+            if ((uint)ints[0] != Magic || stored != count || width <= 0 || height <= 0 || format != (int)PixelFormat.UncompressedGrayAlpha
+                || length != width * height * 2 || bytes.Length != head + glyphBytes + length) return false;
+            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            var at = b + head;
+            for (var i = 0; i < count; i++, at += 4 * sizeof(int) + 4 * sizeof(float))
+            {
+                var g = (int*)at;
+                var r = (float*)(at + 4 * sizeof(int));
+                glyphs[i] = new GlyphInfo { Value = g[0], OffsetX = g[1], OffsetY = g[2], AdvanceX = g[3] };
+                recs[i] = new Rectangle(r[0], r[1], r[2], r[3]);
+            }
+            var data = Raylib.MemAlloc((uint)length);
+            Buffer.MemoryCopy(at, data, length, length);
+            picture = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+        return true;
+    }
+
+    /// <summary>Keeps a freshly drawn atlas under <paramref name="name"/>, in place of any other kept one.</summary>
+    public static void Write(string name, int count, GlyphInfo* glyphs, Rectangle* recs, Image picture)
+    {
+        if (picture.Format != PixelFormat.UncompressedGrayAlpha || picture.Mipmaps != 1) return;
+        var length = picture.Width * picture.Height * 2;
+        var temp = $"{name}.tmp-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}";
+        try
+        {
+            var folder = Path.GetDirectoryName(name)!;
+            Directory.CreateDirectory(folder);
+            using (var file = File.Create(temp))
+            {
+                Span<int> head = [(int)Magic, picture.Width, picture.Height, (int)picture.Format, count, length];
+                file.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(head));
+                Span<byte> glyph = stackalloc byte[4 * sizeof(int) + 4 * sizeof(float)];
+                for (var i = 0; i < count; i++)
+                {
+                    fixed (byte* g = glyph)
+                    {
+                        var n = (int*)g;
+                        n[0] = glyphs[i].Value;
+                        n[1] = glyphs[i].OffsetX;
+                        n[2] = glyphs[i].OffsetY;
+                        n[3] = glyphs[i].AdvanceX;
+                        var r = (float*)(g + 4 * sizeof(int));
+                        r[0] = recs[i].X;
+                        r[1] = recs[i].Y;
+                        r[2] = recs[i].Width;
+                        r[3] = recs[i].Height;
+                    }
+                    file.Write(glyph);
+                }
+                file.Write(new ReadOnlySpan<byte>(picture.Data, length));
+            }
+            File.Move(temp, name, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(folder, "*.bin"))
+                if (old != name) File.Delete(old);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}
