@@ -46,16 +46,18 @@ public sealed class PhysicsSystem : SceneSystem
     private int maxDepth;
     private long stepTicks;
     // Room in the library's pools for a level's usual numbers: contacts are its pairs whose boxes
-    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find.
+    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find,
+    // tree nodes two a collider shape (a leaf and a branch), the shots of a fight included.
     private const int SpareContacts = 64;
     private const int CandidatePairs = 128;
+    private const int TreeNodes = 512;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
-        LibraryPools.Fill(world, SpareContacts, CandidatePairs);
+        LibraryPools.Fill(world, SpareContacts, CandidatePairs, TreeNodes);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
