@@ -1,6 +1,7 @@
 using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
 namespace Hopling.Engine.Physics;
@@ -8,9 +9,10 @@ namespace Hopling.Engine.Physics;
 /// <summary>
 /// Fills the library's own pools when a scene's world is made, so play takes from them instead of
 /// growing them mid-frame: spare contacts in its contact pool (a new contact is about 260 bytes), room
-/// in its broad phase's buffer of candidate pairs, and room in the node pool of its broad phase's
-/// tree (which doubles, 64 bytes a node, when the shots of a fight outnumber it). The library keeps
-/// all three to itself, so they are reached by name. A level plays the same with them: a spare
+/// in its broad phase's buffer of candidate pairs, room in the node pool of its broad phase's tree
+/// (which doubles, 64 bytes a node, when the shots of a fight outnumber it), and room for bodies in
+/// its list of them, its search stack and its island. The library keeps most of these to itself, so
+/// they are reached by name. A level plays the same with them: a spare
 /// contact is what the library's own constructor makes and what a contact taken from the pool is
 /// reset from, and the tree's free nodes are linked in the order the tree links the nodes it grows
 /// by, so every proxy gets the id it would have got (the ids order the pairs).
@@ -32,6 +34,10 @@ internal static class LibraryPools
 
     private static readonly FieldInfo PairCapacity = Member(BroadPhase.GetField("_pairCapacity", Inside), "DynamicTreeBroadPhase._pairCapacity");
 
+    private static readonly FieldInfo BodyList = Member(typeof(BodyCollection).GetField("_list", Inside), "BodyCollection._list");
+
+    private static readonly FieldInfo Stack = Member(typeof(World).GetField("_stack", Inside), "World._stack");
+
     private static readonly FieldInfo Tree = Member(BroadPhase.GetField("_tree", Inside), "DynamicTreeBroadPhase._tree");
 
     private static readonly FieldInfo Nodes = Member(Tree.FieldType.GetField("_nodes", Inside), "DynamicTree._nodes");
@@ -49,11 +55,16 @@ internal static class LibraryPools
 
     /// <summary>
     /// Puts <paramref name="contacts"/> spare contacts in a new world's pool and makes room for
-    /// <paramref name="pairs"/> candidate pairs and <paramref name="nodes"/> tree nodes.
+    /// <paramref name="bodies"/> bodies, <paramref name="pairs"/> candidate pairs and <paramref name="nodes"/> tree nodes.
     /// </summary>
-    public static void Fill(World world, int contacts, int pairs, int nodes)
+    public static void Fill(World world, int bodies, int contacts, int pairs, int nodes)
     {
         var manager = world.ContactManager;
+        var list = (List<AetherBody>)BodyList.GetValue(world.BodyList)!;
+        if (list.Capacity < bodies) list.Capacity = bodies;
+        if (((Array)Stack.GetValue(world)!).Length < bodies) Stack.SetValue(world, new AetherBody[bodies]);
+        // Its island's arrays only ever grow, each step asking for room for every body and contact.
+        world.Island.Reset(bodies, contacts, 0, manager);
         var pool = (AetherContact)ContactPool.GetValue(manager)!;
         object?[] none = [null, 0, null, 0];
         for (var i = 0; i < contacts; i++)
