@@ -201,7 +201,6 @@ public sealed class DesktopHost : IDisposable
         if (runtime == null) return true;
         runtime.HostRequested += Requested;
         art.Take(launch.Sprites!);
-        audio.Prepare(runtime.Resources);
         renderer = new Renderer(art, text);
         input = new InputMapper(runtime, device, keys, pad, settings.Bindings, legend);
         input.BackAtRoot += () => quitPrompt.Open(device);
@@ -257,7 +256,8 @@ public sealed class DesktopHost : IDisposable
                 var dt = shooting ? real : real * settings.GameSpeed / 100f;
                 // A fault in a script stops the runtime with a readable message, shown instead of the scene.
                 runtime.Frame(dt);
-                audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
+                // The sound device opens once the first frame is shown; the scene's sounds start from the next.
+                if (frame > 0) audio.Update(runtime.Scene?.GetSystem<RenderSystem>(), dt, runtime.Time.TimeScale);
             }
             DrawFrame(box, startFault ?? runtime?.Fault);
             // The first frame is shown: collections go on as usual (unless start-up allocated past the region already).
@@ -268,7 +268,11 @@ public sealed class DesktopHost : IDisposable
                 Console.Out.Flush();
                 return 0;
             }
-            if (frame == 0) later = launch.PrepareLater();
+            if (frame == 0)
+            {
+                later = launch.PrepareLater();
+                if (runtime != null) audio.Prepare(runtime.Resources);
+            }
             if (shooting && frame + 1 >= frames) return Save(options.Screenshot!);
         }
         return 0;
@@ -304,8 +308,14 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The picture is finished and opaque: copied onto the window, not blended, since blending would darken
+        // it where translucent drawing lowered its alpha (and takes software GL's slower path).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 

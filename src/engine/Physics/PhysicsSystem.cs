@@ -401,6 +401,20 @@ public sealed class PhysicsSystem : SceneSystem
     }
 
     /// <summary>
+    /// Room, as the scene loads, for <paramref name="more"/> bodies (<paramref name="sweeping"/> of them
+    /// swept) with <paramref name="shapes"/> shapes that join in play: the copies kept ready for it.
+    /// </summary>
+    internal void MakeRoom(int more, int sweeping, int shapes)
+    {
+        var count = bodies.Count + more;
+        if (bodies.Capacity < count) bodies.Capacity = count;
+        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
+        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+        sweepers.EnsureCapacity(sweepers.Count + sweeping);
+        LibraryRoom.Make(world, more, shapes);
+    }
+
+    /// <summary>
     /// Gives a copy made ready ahead of its use the bodies and fixtures it will take when it joins a
     /// scene, so joining makes none.
     /// </summary>

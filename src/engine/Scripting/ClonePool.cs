@@ -91,13 +91,15 @@ internal sealed class ClonePool
     }
 
     /// <summary>
-    /// A scene is loading: copies of the pooled templates it can clone are made ready, as the template's
-    /// clones would be, as many as it may have at once (see <see cref="Wanted"/>).
+    /// A scene was built: copies of the pooled templates it can clone are made ready, as the template's
+    /// clones would be, as many as it may have at once (see <see cref="Wanted"/>), and its physics gets
+    /// room for them all.
     /// </summary>
-    public void SceneBuilt(string sceneFile, IReadOnlyList<Entity> roots, IReadOnlyList<Entity> templates, ComponentRegistry registry)
+    public void SceneBuilt(Scene scene, string sceneFile, IReadOnlyList<Entity> roots, IReadOnlyList<Entity> templates, ComponentRegistry registry)
     {
         Returned = false;
         if (!wanted.TryGetValue(sceneFile, out var ready)) wanted[sceneFile] = ready = Wanted(roots, templates, registry);
+        int bodies = 0, sweeping = 0, shapes = 0;
         foreach (var (template, count) in ready)
         {
             var stack = Kept(template);
@@ -108,7 +110,33 @@ internal sealed class ClonePool
                 BindAnimators(copy);
                 stack.Push(copy);
             }
+            var (b, s, c) = Physics(template);
+            bodies += b * count;
+            sweeping += s * count;
+            shapes += c * count;
         }
+        if (bodies + shapes > 0) scene.GetSystem<PhysicsSystem>()?.MakeRoom(bodies, sweeping, shapes);
+    }
+
+    // The bodies, swept bodies and colliders of a hierarchy.
+    private static (int Bodies, int Sweeping, int Shapes) Physics(Entity e)
+    {
+        var (bodies, sweeping, shapes) = (0, 0, 0);
+        foreach (var c in e.Components)
+        {
+            if (c is Body b)
+            {
+                bodies++;
+                if (b.sweep) sweeping++;
+            }
+            else if (c is Collider) shapes++;
+        }
+        foreach (var child in e.Children)
+        {
+            var (cb, cs, cc) = Physics(child);
+            (bodies, sweeping, shapes) = (bodies + cb, sweeping + cs, shapes + cc);
+        }
+        return (bodies, sweeping, shapes);
     }
 
     /// <summary>

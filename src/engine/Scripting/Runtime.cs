@@ -159,11 +159,11 @@ public sealed class Runtime : ISceneHost
         if (Trace == null)
         {
             scene.RootRemoved = pool.Removed;
-            pool.SceneBuilt(file, roots, Resources.ClonableFrom(file), Content.Registry);
         }
         refusal = null;
         foreach (var f in systemFactories) scene.AddSystem(f(scene));
         foreach (var root in roots) scene.Adopt(root);
+        if (Trace == null) pool.SceneBuilt(scene, file, roots, Resources.ClonableFrom(file), Content.Registry);
         if (Trace != null) (changes ??= new ChangeWatch()).Begin(scene);
         Trace?.SceneLoaded(name, scene.Index);
         Controls.SceneBuilt(sameScene);
