@@ -79,6 +79,27 @@ public class ShotReuseTests
         Assert.Null(untraced.Fault);
     }
 
+    [Fact]
+    public void The_turrets_fire_for_twenty_seconds_with_reused_shots_as_with_fresh_ones()
+    {
+        using var traced = TestGame.WithGameContent(new Dictionary<string, string>(), "turretbench");
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("turretbench"));
+        var seen = 0;
+        for (var frame = 1; frame <= 1200; frame++)
+        {
+            traced.Runtime.Frame(SimRunner.FrameTime);
+            untraced.Frame(SimRunner.FrameTime);
+            var expected = traced.Scene.Entities.Select(e => $"{e.Name} {e.Position}").ToList();
+            var actual = untraced.Scene!.Entities.Select(e => $"{e.Name} {e.Position}").ToList();
+            if (!expected.SequenceEqual(actual)) Assert.Fail($"frame {frame}: {string.Join(", ", expected.Except(actual))} became {string.Join(", ", actual.Except(expected))}");
+            seen = Math.Max(seen, expected.Count(e => e.StartsWith("shot ", StringComparison.Ordinal)));
+        }
+        // Enough shots at once that some are reused before others end.
+        Assert.True(seen >= 3, $"at most {seen} shots at once");
+        Assert.Null(untraced.Fault);
+    }
+
     // A scene whose script names the shot: it can clone it, so copies of it are made ready as it loads.
     private static readonly Dictionary<string, string> Holding = new(Files)
     {

@@ -13,6 +13,9 @@ public sealed class Scene
     private readonly List<Behaviour> unstarted = new(128);
     private readonly List<Entity> removals = new(32);
     private readonly List<SceneSystem> systems = [];
+    // The systems whose class has a physics step, and those with a frame step, in the order added.
+    private readonly List<SceneSystem> steppers = [];
+    private readonly List<SceneSystem> framers = [];
     private readonly List<Entity> componentRemovals = new(16);
 
     internal Scene(ISceneHost host, string name, int index)
@@ -55,7 +58,13 @@ public sealed class Scene
     }
 
     /// <summary>Systems take their hooks in the order they were added.</summary>
-    internal void AddSystem(SceneSystem system) => systems.Add(system);
+    internal void AddSystem(SceneSystem system)
+    {
+        systems.Add(system);
+        var type = system.GetType();
+        if (BehaviourHooks.Overrides(type, nameof(SceneSystem.PhysicsStep), typeof(SceneSystem))) steppers.Add(system);
+        if (BehaviourHooks.Overrides(type, nameof(SceneSystem.FrameStep), typeof(SceneSystem))) framers.Add(system);
+    }
 
     /// <summary>The first active entity with this name, in creation order.</summary>
     public Entity? Find(string name)
@@ -156,7 +165,7 @@ public sealed class Scene
 
     internal void PhysicsStep(float dt)
     {
-        foreach (var sys in systems) sys.PhysicsStep(dt);
+        foreach (var sys in steppers) sys.PhysicsStep(dt);
     }
 
     internal void UpdateScripts()
@@ -172,7 +181,7 @@ public sealed class Scene
 
     internal void FrameStepSystems(float dt)
     {
-        foreach (var sys in systems) sys.FrameStep(dt);
+        foreach (var sys in framers) sys.FrameStep(dt);
     }
 
     /// <summary>Told of each destroyed hierarchy as it leaves the scene, after it was taken from its parent.</summary>

@@ -11,6 +11,7 @@ public sealed class MenuSystem : SceneSystem
 {
     private readonly List<MenuCover> covers = [];
     private readonly List<MenuButton> buttons = [];
+    private int prunedAt;
 
     public MenuSystem(Scene scene) : base(scene) { }
 
@@ -33,6 +34,9 @@ public sealed class MenuSystem : SceneSystem
 
     protected internal override void FrameStep(float dt)
     {
+        // Only a destroy takes a button or cover away.
+        if (Scene.DestroyCount == prunedAt) return;
+        prunedAt = Scene.DestroyCount;
         covers.RemoveAll(static c => c.IsDestroyed);
         buttons.RemoveAll(static b => b.IsDestroyed);
     }
