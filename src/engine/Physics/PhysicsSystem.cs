@@ -27,16 +27,19 @@ namespace Hopling.Engine.Physics;
 public sealed class PhysicsSystem : SceneSystem
 {
     private readonly World world;
-    private readonly List<SimBody> bodies = [];
-    private readonly List<SimBody> movers = [];
+    // Room for a level's bodies and the clones that come and go in it (see Scene).
+    private const int UsualBodies = 256;
+    private readonly List<SimBody> bodies = new(UsualBodies);
+    private readonly List<SimBody> movers = new(UsualBodies);
     // The bodies that can move without their own entity being set: all but the static roots, in the order of bodies.
-    private readonly List<SimBody> watched = [];
+    private readonly List<SimBody> watched = new(UsualBodies);
     private readonly Action staticSet;
     private bool staticMoved = true;
     private bool watchedStale = true;
     // Bodies or colliders joined, left or changed since the last step.
     private bool changed = true;
-    private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
+    // Room for the fast triggers of a fight: its fire arms and shots.
+    private readonly List<(SimBody Body, AVector2 From)> sweepers = new(64);
     private readonly List<Shape> shapes = [];
     // Room for a compound body's colliders, so the first body destroyed in play does not grow it.
     private readonly List<Collider> rehome = new(8);
@@ -46,16 +49,18 @@ public sealed class PhysicsSystem : SceneSystem
     private int maxDepth;
     private long stepTicks;
     // Room in the library's pools for a level's usual numbers: contacts are its pairs whose boxes
-    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find.
+    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find,
+    // tree nodes two a collider shape (a leaf and a branch), the shots of a fight included.
     private const int SpareContacts = 64;
     private const int CandidatePairs = 128;
+    private const int TreeNodes = 512;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
-        LibraryPools.Fill(world, SpareContacts, CandidatePairs);
+        LibraryPools.Fill(world, UsualBodies, SpareContacts, CandidatePairs, TreeNodes);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
