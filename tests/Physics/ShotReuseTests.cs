@@ -157,6 +157,41 @@ public class ShotReuseTests
         Assert.Equal(["part:own paint:own", "part:own paint:own"], untraced.Reports);
     }
 
+    [Fact]
+    public void A_static_copy_let_fall_in_its_last_life_stands_and_falls_again_like_a_fresh_clone()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["scenes.txt"] = "0: s\n",
+            ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
+            ["Templates/crate.entity"] = "entity crate\n  Body\n    type: Static\n  BoxCollider\n    size: 0.5, 0.5\n  letgo\n",
+        };
+        using var traced = TestGame.Create(files, "s", null, typeof(letgo));
+        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(untraced.LoadNow("s"));
+        // Where the crate is each frame of a short fall from where it was cloned.
+        static List<Vector3> Fall(Runtime runtime, Vector3 at)
+        {
+            var crate = runtime.Clone(runtime.Resources.Load<Entity>("Templates/crate"), at);
+            var seen = new List<Vector3>();
+            for (var i = 0; i < 40; i++)
+            {
+                runtime.Frame(SimRunner.FrameTime);
+                seen.Add(crate.Position);
+            }
+            runtime.Destroy(crate);
+            runtime.Frame(SimRunner.FrameTime);
+            return seen;
+        }
+        foreach (var at in new Vector3[] { new(0, 3, 0), new(2, 2, 0) })
+        {
+            var expected = Fall(traced.Runtime, at);
+            Assert.True(expected[^1].Y < at.Y - 1, "the crate falls");
+            Assert.Equal(expected, Fall(untraced, at));
+        }
+        Assert.Null(untraced.Fault);
+    }
+
     // A probe with a trigger area or a solid circle, and a zone (solid) it can be cloned into.
     private static Dictionary<string, string> ProbeFiles(bool trigger) => new()
     {

@@ -304,10 +304,14 @@ public sealed class PhysicsSystem : SceneSystem
             native.Enabled = true;
             native.Position = pos.ToAether();
             native.Rotation = Radians(rot);
-            native.BodyType = b.type.ToAether();
+            // Made static only once in the world (the library then moves its fixtures' boxes, which
+            // it cannot out of one), any other type before it joins, as a new body's is.
+            var type = b.type.ToAether();
+            if (type != nkast.Aether.Physics2D.Dynamics.BodyType.Static) native.BodyType = type;
             native.Awake = false;
             native.Awake = true;
             world.Add(native);
+            native.BodyType = type;
             sim.Renew(b.type);
         }
         else
