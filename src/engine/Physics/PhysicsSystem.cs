@@ -49,18 +49,18 @@ public sealed class PhysicsSystem : SceneSystem
     private int maxDepth;
     private long stepTicks;
     // Room in the library's pools for a level's usual numbers: contacts are its pairs whose boxes
-    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find,
-    // tree nodes two a collider shape (a leaf and a branch), the shots of a fight included.
+    // overlap (up to 30 at once in the shipped levels), candidate pairs those one step's movers find.
     private const int SpareContacts = 64;
     private const int CandidatePairs = 128;
-    private const int TreeNodes = 512;
 
     public PhysicsSystem(Scene scene, PhysicsSettings settings) : base(scene)
     {
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
-        LibraryPools.Fill(world, UsualBodies, SpareContacts, CandidatePairs, TreeNodes);
+        // The world starts with room for a level's bodies, a shape each, and its pairs.
+        LibraryRoom.Make(world, UsualBodies, UsualBodies);
+        LibraryRoom.Spare(world, SpareContacts, CandidatePairs);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
@@ -343,9 +343,13 @@ public sealed class PhysicsSystem : SceneSystem
     private void AddBody(SimBody sim)
     {
         bodies.Add(sim);
-        if (watched.Capacity >= bodies.Capacity) return;
-        watched.Capacity = bodies.Capacity;
-        movers.Capacity = bodies.Capacity;
+        RoomLikeBodies();
+    }
+
+    private void RoomLikeBodies()
+    {
+        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
+        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -412,8 +416,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         var count = bodies.Count + more;
         if (bodies.Capacity < count) bodies.Capacity = count;
-        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
-        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+        RoomLikeBodies();
         sweepers.EnsureCapacity(sweepers.Count + sweeping);
         LibraryRoom.Make(world, more, shapes);
     }
