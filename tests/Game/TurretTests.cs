@@ -100,6 +100,21 @@ public class TurretTests
         Assert.Equal(shots.Where(f => f == 30), Shots(g, 1));
     }
 
+    [Theory]
+    [MemberData(nameof(AfterLeaving))]
+    public void Every_entry_fires_as_the_first_did(string template, string script, long[] shots)
+    {
+        using var g = Turret(template, script);
+        for (var entry = 0; entry < 4; entry++)
+        {
+            Place(g, Inside);
+            g.Step(32);
+            Place(g, Outside);
+            g.Step(200);
+            Assert.Equal(shots, Shots(g, entry));
+        }
+    }
+
     public static TheoryData<string, string, int[]> Offsets => new()
     {
         { "fanturret", "uçlutakiplisilahmain", [0, 20, -20, 0, 20, -20] },

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Hopling.Engine;
 
@@ -54,10 +53,10 @@ public sealed class SpriteCache
 
     private static string Key(Sprite sprite, string file)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(Encoding.UTF8.GetBytes(sprite.Path + "\n"));
-        hash.AppendData(File.ReadAllBytes(file));
-        return System.Convert.ToHexString(hash.GetHashAndReset());
+        var key = new CacheKey();
+        key.Add(Encoding.UTF8.GetBytes(sprite.Path + "\n"));
+        key.Add(File.ReadAllBytes(file));
+        return key.Hex();
     }
 
     private static SpritePixels? Read(string name)

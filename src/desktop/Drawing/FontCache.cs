@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Raylib_cs;
 
 namespace Hopling.Desktop;
@@ -22,12 +21,13 @@ public sealed unsafe class FontCache
     public string? Name(byte[] font, int size, int padding, int[] codepoints)
     {
         if (folder == null) return null;
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(font);
-        Span<int> numbers = [size, padding, codepoints.Length];
-        hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(numbers));
-        hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan()));
-        return Path.Combine(folder, System.Convert.ToHexString(hash.GetHashAndReset()) + ".bin");
+        var key = new CacheKey();
+        key.Add(font);
+        key.Add(size);
+        key.Add(padding);
+        key.Add(codepoints.Length);
+        key.Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(codepoints.AsSpan()));
+        return Path.Combine(folder, key.Hex() + ".bin");
     }
 
     /// <summary>The kept glyphs, in memory of the window library's own as a freshly drawn atlas is; null when not kept.</summary>

@@ -307,7 +307,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Bars where the picture leaves the window's sides; a picture that covers the window needs none.
+        if (box.OffsetX > 0 || box.OffsetY > 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // The picture is finished and opaque: copied onto the window, not blended, since blending would darken
         // it where translucent drawing lowered its alpha (and takes software GL's slower path).
         Rlgl.DrawRenderBatchActive();

@@ -2,17 +2,21 @@ using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
 namespace Hopling.Engine.Physics;
 
 /// <summary>
-/// Gives the library's world room, as a scene loads, for bodies that join it in play (the copies a
-/// scene keeps ready: shots, flames), so their joining grows none of its arrays mid-frame: its list
-/// of bodies and its island's and solver stack's arrays sized by it, its broad phase's tree of
-/// proxies and its buffer of moved proxies. The library keeps these to itself, so they are reached
-/// by name. None changes what the library does: the tree's new nodes join the end of its list of free
-/// nodes in the order its own growing would link them when the list runs out, so every proxy gets
-/// the id it would have got, and the pairs, which those ids order, come in the same order.
+/// Gives the library's world room, as a scene loads, so play grows none of its arrays mid-frame: for
+/// bodies that join it in play (a level's clones, the copies a scene keeps ready: shots, flames), its
+/// list of bodies and its island's and solver stack's arrays sized by it, its broad phase's tree of
+/// proxies and its buffer of moved proxies; and for the pairs of play, spare contacts in its contact
+/// pool (a new contact is about 260 bytes, which nearly every level made once) and its broad phase's
+/// buffer of candidate pairs. The library keeps these to itself, so they are reached by name. None
+/// changes what the library does: the tree's new nodes join the end of its list of free nodes in the
+/// order its own growing would link them when the list runs out, so every proxy gets the id it would
+/// have got, and the pairs, which those ids order, come in the same order; a spare contact is what the
+/// library's own constructor makes and what a contact taken from the pool is reset from.
 /// </summary>
 internal static class LibraryRoom
 {
@@ -31,6 +35,17 @@ internal static class LibraryRoom
     private static readonly FieldInfo MoveCapacity = Member(BroadPhase.GetField("_moveCapacity", Inside), "DynamicTreeBroadPhase._moveCapacity");
 
     private static readonly FieldInfo ProxyCount = Member(BroadPhase.GetField("_proxyCount", Inside), "DynamicTreeBroadPhase._proxyCount");
+
+    private static readonly FieldInfo PairBuffer = Member(BroadPhase.GetField("_pairBuffer", Inside), "DynamicTreeBroadPhase._pairBuffer");
+
+    private static readonly FieldInfo PairCapacity = Member(BroadPhase.GetField("_pairCapacity", Inside), "DynamicTreeBroadPhase._pairCapacity");
+
+    private static readonly FieldInfo ContactPool = Member(typeof(ContactManager).GetField("_contactPoolList", Inside), "ContactManager._contactPoolList");
+
+    private static readonly ConstructorInfo NewContact = Member(
+        typeof(AetherContact).GetConstructor(Inside, [typeof(Fixture), typeof(int), typeof(Fixture), typeof(int)]), "Contact(Fixture, int, Fixture, int)");
+
+    private static readonly MethodInfo SetNext = Member(typeof(AetherContact).GetProperty(nameof(AetherContact.Next))?.GetSetMethod(nonPublic: true), "Contact.Next");
 
     private static readonly Type TreeType = Tree.FieldType;
 
@@ -71,6 +86,22 @@ internal static class LibraryRoom
         }
         // A proxy is a leaf of the tree, and joining it makes one more inner node.
         GrowTree(Tree.GetValue(broadPhase)!, (int)NodeCount.GetValue(Tree.GetValue(broadPhase))! + 2 * shapes);
+    }
+
+    /// <summary>Puts <paramref name="contacts"/> spare contacts in the world's pool and makes room for <paramref name="pairs"/> candidate pairs.</summary>
+    public static void Spare(World world, int contacts, int pairs)
+    {
+        var pool = (AetherContact)ContactPool.GetValue(world.ContactManager)!;
+        object?[] none = [null, 0, null, 0];
+        for (var i = 0; i < contacts; i++)
+        {
+            var spare = (AetherContact)NewContact.Invoke(none);
+            SetNext.Invoke(spare, [pool.Next]);
+            SetNext.Invoke(pool, [spare]);
+        }
+        if (world.ContactManager.BroadPhase is not DynamicTreeBroadPhase broadPhase || (int)PairCapacity.GetValue(broadPhase)! >= pairs) return;
+        PairBuffer.SetValue(broadPhase, Array.CreateInstance(PairBuffer.FieldType.GetElementType()!, pairs));
+        PairCapacity.SetValue(broadPhase, pairs);
     }
 
     // Doubles the tree's node pool, as the library does, until it holds `wanted` nodes; the new nodes

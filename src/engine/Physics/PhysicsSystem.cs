@@ -27,16 +27,19 @@ namespace Hopling.Engine.Physics;
 public sealed class PhysicsSystem : SceneSystem
 {
     private readonly World world;
-    private readonly List<SimBody> bodies = [];
-    private readonly List<SimBody> movers = [];
+    // Room for a level's bodies and the clones that come and go in it (see Scene).
+    private const int UsualBodies = 256;
+    private readonly List<SimBody> bodies = new(UsualBodies);
+    private readonly List<SimBody> movers = new(UsualBodies);
     // The bodies that can move without their own entity being set: all but the static roots, in the order of bodies.
-    private readonly List<SimBody> watched = [];
+    private readonly List<SimBody> watched = new(UsualBodies);
     private readonly Action staticSet;
     private bool staticMoved = true;
     private bool watchedStale = true;
     // Bodies or colliders joined, left or changed since the last step.
     private bool changed = true;
-    private readonly List<(SimBody Body, AVector2 From)> sweepers = [];
+    // Room for the fast triggers of a fight: its fire arms and shots.
+    private readonly List<(SimBody Body, AVector2 From)> sweepers = new(64);
     private readonly List<Shape> shapes = [];
     // Room for a compound body's colliders, so the first body destroyed in play does not grow it.
     private readonly List<Collider> rehome = new(8);
@@ -55,7 +58,9 @@ public sealed class PhysicsSystem : SceneSystem
         Settings = settings;
         Gravity = Settings.Gravity;
         world = new World(AVector2.Zero);
-        LibraryPools.Fill(world, SpareContacts, CandidatePairs);
+        // The world starts with room for a level's bodies, a shape each, and its pairs.
+        LibraryRoom.Make(world, UsualBodies, UsualBodies);
+        LibraryRoom.Spare(world, SpareContacts, CandidatePairs);
         staticSet = () => staticMoved = true;
         contacts = new ContactTracker(world, scene);
         queries = new PhysicsQueries(world, bodies);
@@ -306,10 +311,14 @@ public sealed class PhysicsSystem : SceneSystem
             native.Enabled = true;
             native.Position = pos.ToAether();
             native.Rotation = Radians(rot);
-            native.BodyType = b.type.ToAether();
+            // Made static only once in the world (the library then moves its fixtures' boxes, which
+            // it cannot out of one), any other type before it joins, as a new body's is.
+            var type = b.type.ToAether();
+            if (type != nkast.Aether.Physics2D.Dynamics.BodyType.Static) native.BodyType = type;
             native.Awake = false;
             native.Awake = true;
             world.Add(native);
+            native.BodyType = type;
             sim.Renew(b.type);
         }
         else
@@ -341,9 +350,13 @@ public sealed class PhysicsSystem : SceneSystem
     private void AddBody(SimBody sim)
     {
         bodies.Add(sim);
-        if (watched.Capacity >= bodies.Capacity) return;
-        watched.Capacity = bodies.Capacity;
-        movers.Capacity = bodies.Capacity;
+        RoomLikeBodies();
+    }
+
+    private void RoomLikeBodies()
+    {
+        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
+        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
     }
 
     // Colliders below a new Body that now belong to it move over.
@@ -410,8 +423,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         var count = bodies.Count + more;
         if (bodies.Capacity < count) bodies.Capacity = count;
-        if (movers.Capacity < bodies.Capacity) movers.Capacity = bodies.Capacity;
-        if (watched.Capacity < bodies.Capacity) watched.Capacity = bodies.Capacity;
+        RoomLikeBodies();
         sweepers.EnsureCapacity(sweepers.Count + sweeping);
         LibraryRoom.Make(world, more, shapes);
     }

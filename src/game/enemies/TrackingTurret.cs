@@ -5,10 +5,10 @@ namespace Hopling.Game;
 
 /// <summary>
 /// A turret that always turns its up direction to the hero and, while the hero is in range, fires its
-/// timed sequence "lazeruretim". The pair (kontrol, kontrolint) keeps one sequence running: idle
-/// (false, 0), firing (true, 1), leaving (false, 1); a sequence started while another runs ends at once.
+/// timed sequence "lazeruretim": a wait of <see cref="spawntime"/>, then a volley, again and again until
+/// a volley ends it. The pair (kontrol, kontrolint) keeps one sequence running: idle (false, 0), firing
+/// (true, 1), leaving (false, 1); a sequence started while another runs ends at once, so none is.
 /// </summary>
-[Calls("lazeruretim")]
 public abstract class TrackingTurret : Script
 {
     [Required] public Entity? targetpos;
@@ -23,6 +23,11 @@ public abstract class TrackingTurret : Script
 
     protected override string? Validate(bool inTemplate) => spawntime > 0 ? null : "'spawntime' is more than 0 seconds";
 
+    // The firing sequence, run again each time the hero comes in range.
+    private FiringSteps? firing;
+
+    protected override void Start() => firing = new FiringSteps(this);
+
     protected override void Update()
     {
         var d = targetpos!.Position - Entity.Position;
@@ -33,12 +38,21 @@ public abstract class TrackingTurret : Script
     public void collgiris()
     {
         Kontrol = true;
-        StartSequence("lazeruretim");
+        if (Kontrolint == 0) lazeruretim();
         Kontrolint = 1;
     }
 
     /// <summary>The hero has left the range; the running sequence notices at its next check.</summary>
     public void collcikis() => Kontrol = false;
+
+    // Starts the firing: the one made at the start, or a new one should that still be running.
+    private void lazeruretim() => StartSequence(firing is { Running: false } ready ? ready.Restart() : new FiringSteps(this).Restart());
+
+    /// <summary>
+    /// The <paramref name="n"/>-th volley (from 0) of a firing, one wait after the last: fires as the
+    /// turret does; false ends the firing, once it has set the pair back to idle.
+    /// </summary>
+    protected internal abstract bool Volley(int n);
 
     /// <summary>One shot from <paramref name="origin"/>, turned <paramref name="offset"/> degrees from the turret's aim.</summary>
     protected void Fire(Vector3 origin, float offset) => Clone(deneme!, origin, Entity.RotationZ + offset);

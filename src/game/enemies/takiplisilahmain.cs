@@ -18,19 +18,16 @@ public class takiplisilahmain : TrackingTurret
     protected override string? Validate(bool inTemplate) =>
         kontrol || kontrolint != 0 ? "'kontrol' starts false and 'kontrolint' 0, or the turret never fires" : base.Validate(inTemplate);
 
-    private IEnumerator<Wait> lazeruretim()
+    // One shot a wait; the shot after the hero has left is the last.
+    protected internal override bool Volley(int n)
     {
-        if (kontrolint != 0) yield break;
-        while (true)
+        if (!kontrol)
         {
-            yield return Wait.For(spawntime);
-            if (!kontrol)
-            {
-                kontrolint = 0;
-                Fire(nokta!.Position, 0);
-                yield break;
-            }
+            kontrolint = 0;
             Fire(nokta!.Position, 0);
+            return false;
         }
+        Fire(nokta!.Position, 0);
+        return true;
     }
 }

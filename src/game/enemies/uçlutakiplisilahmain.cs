@@ -12,21 +12,18 @@ public class uçlutakiplisilahmain : TrackingTurret
 
     protected override ref int Kontrolint => ref kontrolint;
 
-    private IEnumerator<Wait> lazeruretim()
+    // A fan a wait, until the hero has left.
+    protected internal override bool Volley(int n)
     {
-        if (kontrolint != 0) yield break;
-        while (true)
+        if (!kontrol)
         {
-            yield return Wait.For(spawntime);
-            if (!kontrol)
-            {
-                kontrolint = 0;
-                yield break;
-            }
-            var at = Entity.Position;
-            Fire(at, 0);
-            Fire(at, 20);
-            Fire(at, -20);
+            kontrolint = 0;
+            return false;
         }
+        var at = Entity.Position;
+        Fire(at, 0);
+        Fire(at, 20);
+        Fire(at, -20);
+        return true;
     }
 }

@@ -12,20 +12,15 @@ public class üçlütakipliseri : TrackingTurret
 
     protected override ref int Kontrolint => ref kontrolint;
 
-    private IEnumerator<Wait> lazeruretim()
+    private static readonly float[] Sweep = [20, 0, -20, 0];
+
+    // A shot a wait along the sweep; a sweep ended after the hero has left is the last.
+    protected internal override bool Volley(int n)
     {
-        if (kontrolint != 0) yield break;
-        while (kontrol)
-        {
-            yield return Wait.For(spawntime);
-            Fire(Entity.Position, 20);
-            yield return Wait.For(spawntime);
-            Fire(Entity.Position, 0);
-            yield return Wait.For(spawntime);
-            Fire(Entity.Position, -20);
-            yield return Wait.For(spawntime);
-            Fire(Entity.Position, 0);
-        }
+        var step = n % Sweep.Length;
+        Fire(Entity.Position, Sweep[step]);
+        if (step < Sweep.Length - 1 || kontrol) return true;
         kontrolint = 0;
+        return false;
     }
 }

@@ -50,7 +50,7 @@ public abstract class TypewriterText : Script
     protected void siltext() => StartSequence(Ready(wipe: true));
 
     // A typing of that kind that is not running, or a new one while all of them are.
-    private TypingSteps Ready(bool wipe)
+    private ReusableSequence Ready(bool wipe)
     {
         foreach (var t in typings)
             if (t.Wipe == wipe && !t.Running) return t.Restart();
