@@ -33,6 +33,22 @@ public class ShotReuseTests
             """,
     };
 
+    // A scene of ground and one template, with the test script it uses.
+    private static TestGame OnGround(string name, string template, Type script) => TestGame.Create(new Dictionary<string, string>
+    {
+        ["scenes.txt"] = "0: s\n",
+        ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
+        [$"Templates/{name}.entity"] = template,
+    }, "s", null, script);
+
+    // The same content and scene without a trace: there ended copies are kept and made new again.
+    private static Runtime Untraced(TestGame traced, string scene = "s")
+    {
+        var runtime = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
+        Assert.True(runtime.LoadNow(scene));
+        return runtime;
+    }
+
     // Each frame of a shot's life until it is gone: where it is, its velocity, its trail, and the bursts in the scene.
     private static (Entity Shot, List<(Vector2, Vector2, int, int)> Frames) Fly(Runtime runtime, Entity template, Vector3 at, float turn)
     {
@@ -57,8 +73,7 @@ public class ShotReuseTests
     {
         using var traced = TestGame.Create(Files, "s");
         // Without a trace the ended copies are kept and made new again.
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("s"));
+        var untraced = Untraced(traced);
         var template = untraced.Resources.Load<Entity>("Templates/shot");
         var freshTemplate = traced.Runtime.Resources.Load<Entity>("Templates/shot");
         // Down onto the ground (a burst), sideways past everything (gone 5 s after its start, not at the first
@@ -83,8 +98,7 @@ public class ShotReuseTests
     public void The_turrets_fire_for_twenty_seconds_with_reused_shots_as_with_fresh_ones()
     {
         using var traced = TestGame.WithGameContent(new Dictionary<string, string>(), "turretbench");
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("turretbench"));
+        var untraced = Untraced(traced, "turretbench");
         var seen = 0;
         for (var frame = 1; frame <= 1200; frame++)
         {
@@ -125,8 +139,7 @@ public class ShotReuseTests
     public void A_volley_of_shots_made_ready_while_the_scene_loaded_flies_like_fresh_clones()
     {
         using var traced = TestGame.Create(Holding, "s", null, typeof(timer));
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("s"));
+        var untraced = Untraced(traced);
         Assert.Equal(Volley(traced.Runtime), Volley(untraced));
         Assert.Null(untraced.Fault);
     }
@@ -134,15 +147,8 @@ public class ShotReuseTests
     [Fact]
     public void A_reused_copy_points_at_its_own_parts_again()
     {
-        var files = new Dictionary<string, string>
-        {
-            ["scenes.txt"] = "0: s\n",
-            ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
-            ["Templates/gun.entity"] = "entity gun\n  pointer\n    part: @tip\n    paint: @tip\nentity tip\n  parent: gun\n  SpriteRenderer\n    color: red\n",
-        };
-        using var traced = TestGame.Create(files, "s", null, typeof(pointer));
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("s"));
+        using var traced = OnGround("gun", "entity gun\n  pointer\n    part: @tip\n    paint: @tip\nentity tip\n  parent: gun\n  SpriteRenderer\n    color: red\n", typeof(pointer));
+        var untraced = Untraced(traced);
         var template = untraced.Resources.Load<Entity>("Templates/gun");
         Entity? first = null;
         for (var round = 0; round < 2; round++)
@@ -160,15 +166,8 @@ public class ShotReuseTests
     [Fact]
     public void A_static_copy_let_fall_in_its_last_life_stands_and_falls_again_like_a_fresh_clone()
     {
-        var files = new Dictionary<string, string>
-        {
-            ["scenes.txt"] = "0: s\n",
-            ["Scenes/s.scene"] = "entity ground\n  BoxCollider\n    size: 10, 1\n",
-            ["Templates/crate.entity"] = "entity crate\n  Body\n    type: Static\n  BoxCollider\n    size: 0.5, 0.5\n  letgo\n",
-        };
-        using var traced = TestGame.Create(files, "s", null, typeof(letgo));
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("s"));
+        using var traced = OnGround("crate", "entity crate\n  Body\n    type: Static\n  BoxCollider\n    size: 0.5, 0.5\n  letgo\n", typeof(letgo));
+        var untraced = Untraced(traced);
         // Where the crate is each frame of a short fall from where it was cloned.
         static List<Vector3> Fall(Runtime runtime, Vector3 at)
         {
@@ -229,8 +228,7 @@ public class ShotReuseTests
     public void A_copy_made_new_again_begins_its_pairs_anew_and_hears_nothing_of_its_last_life(bool trigger, float secondX)
     {
         using var traced = TestGame.Create(ProbeFiles(trigger), "s", null, typeof(lifelog));
-        var untraced = HoplingGame.CreateRuntime(traced.Content, PreferenceStore.InMemory());
-        Assert.True(untraced.LoadNow("s"));
+        var untraced = Untraced(traced);
         var template = untraced.Resources.Load<Entity>("Templates/probe");
         var freshTemplate = traced.Runtime.Resources.Load<Entity>("Templates/probe");
         Entity? fresh = null, first = null, second = null;

@@ -41,7 +41,17 @@ public sealed unsafe class Art : IDisposable
     public static PreparedSprites Prepare(string root, List<Sprite> sprites, SpriteCache spriteCache, List<string>? problems = null)
     {
         var made = new (SpritePixels? Pixels, InvalidDataException? Fault)[sprites.Count];
-        Parallel.For(0, sprites.Count, i => made[i] = Make(sprites[i], root, spriteCache));
+        // Each thread takes the next sprite not taken, this one among them (plain tasks: the parallel loops'
+        // machinery costs the start more than it saves).
+        var next = -1;
+        void Work()
+        {
+            for (int i; (i = Interlocked.Increment(ref next)) < sprites.Count;) made[i] = Make(sprites[i], root, spriteCache);
+        }
+        var helpers = new Task[Math.Clamp(sprites.Count / 4, 0, Environment.ProcessorCount - 1)];
+        for (var t = 0; t < helpers.Length; t++) helpers[t] = Task.Run(Work);
+        Work();
+        Task.WaitAll(helpers);
         return new PreparedSprites(root, sprites, made, problems ?? []);
     }
 

@@ -110,7 +110,7 @@ internal sealed class ClonePool
                 BindAnimators(copy);
                 stack.Push(copy);
             }
-            var (b, s, c) = Physics(template);
+            var (b, s, c) = PhysicsOf(template);
             bodies += b * count;
             sweeping += s * count;
             shapes += c * count;
@@ -119,7 +119,7 @@ internal sealed class ClonePool
     }
 
     // The bodies, swept bodies and colliders of a hierarchy.
-    private static (int Bodies, int Sweeping, int Shapes) Physics(Entity e)
+    private static (int Bodies, int Sweeping, int Shapes) PhysicsOf(Entity e)
     {
         var (bodies, sweeping, shapes) = (0, 0, 0);
         foreach (var c in e.Components)
@@ -133,7 +133,7 @@ internal sealed class ClonePool
         }
         foreach (var child in e.Children)
         {
-            var (cb, cs, cc) = Physics(child);
+            var (cb, cs, cc) = PhysicsOf(child);
             (bodies, sweeping, shapes) = (bodies + cb, sweeping + cs, shapes + cc);
         }
         return (bodies, sweeping, shapes);
@@ -149,8 +149,8 @@ internal sealed class ClonePool
     {
         var clonable = templates.ToHashSet();
         var fromScene = new Dictionary<Entity, int>();
-        foreach (var root in roots) Name(root, clonable, registry, fromScene);
-        var fromTemplates = templates.ToDictionary(t => t, t => Name(t, clonable, registry, new Dictionary<Entity, int>()));
+        foreach (var root in roots) CountNamed(root, clonable, registry, fromScene);
+        var fromTemplates = templates.ToDictionary(t => t, t => CountNamed(t, clonable, registry, new Dictionary<Entity, int>()));
         var totals = new Dictionary<Entity, int>();
         var ready = new List<(Entity, int)>();
         foreach (var template in templates)
@@ -170,7 +170,7 @@ internal sealed class ClonePool
     }
 
     // Adds, for every template of the set that a component of the hierarchy names, the copies it may have at once.
-    private static Dictionary<Entity, int> Name(Entity e, HashSet<Entity> templates, ComponentRegistry registry, Dictionary<Entity, int> counts)
+    private static Dictionary<Entity, int> CountNamed(Entity e, HashSet<Entity> templates, ComponentRegistry registry, Dictionary<Entity, int> counts)
     {
         foreach (var c in e.Components)
             foreach (var f in registry.Get(c.GetType()).ReferenceFields)
@@ -187,7 +187,7 @@ internal sealed class ClonePool
                     if (value is Entity t && templates.Contains(t)) counts[t] = counts.GetValueOrDefault(t) + each;
                 }
             }
-        foreach (var child in e.Children) Name(child, templates, registry, counts);
+        foreach (var child in e.Children) CountNamed(child, templates, registry, counts);
         return counts;
     }
 
