@@ -1,7 +1,9 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
 namespace Hopling.Engine.Physics;
@@ -39,13 +41,6 @@ internal static class LibraryRoom
     private static readonly FieldInfo PairBuffer = Member(BroadPhase.GetField("_pairBuffer", Inside), "DynamicTreeBroadPhase._pairBuffer");
 
     private static readonly FieldInfo PairCapacity = Member(BroadPhase.GetField("_pairCapacity", Inside), "DynamicTreeBroadPhase._pairCapacity");
-
-    private static readonly FieldInfo ContactPool = Member(typeof(ContactManager).GetField("_contactPoolList", Inside), "ContactManager._contactPoolList");
-
-    private static readonly ConstructorInfo NewContact = Member(
-        typeof(AetherContact).GetConstructor(Inside, [typeof(Fixture), typeof(int), typeof(Fixture), typeof(int)]), "Contact(Fixture, int, Fixture, int)");
-
-    private static readonly MethodInfo SetNext = Member(typeof(AetherContact).GetProperty(nameof(AetherContact.Next))?.GetSetMethod(nonPublic: true), "Contact.Next");
 
     private static readonly Type TreeType = Tree.FieldType;
 
@@ -91,13 +86,13 @@ internal static class LibraryRoom
     /// <summary>Puts <paramref name="contacts"/> spare contacts in the world's pool and makes room for <paramref name="pairs"/> candidate pairs.</summary>
     public static void Spare(World world, int contacts, int pairs)
     {
-        var pool = (AetherContact)ContactPool.GetValue(world.ContactManager)!;
-        object?[] none = [null, 0, null, 0];
+        // Linked in as the library's own pool takes a destroyed contact.
+        var pool = ContactPool(world.ContactManager);
         for (var i = 0; i < contacts; i++)
         {
-            var spare = (AetherContact)NewContact.Invoke(none);
-            SetNext.Invoke(spare, [pool.Next]);
-            SetNext.Invoke(pool, [spare]);
+            var spare = NewContact(null!, 0, null!, 0);
+            SetNext(spare, pool.Next);
+            SetNext(pool, spare);
         }
         if (world.ContactManager.BroadPhase is not DynamicTreeBroadPhase broadPhase || (int)PairCapacity.GetValue(broadPhase)! >= pairs) return;
         PairBuffer.SetValue(broadPhase, Array.CreateInstance(PairBuffer.FieldType.GetElementType()!, pairs));
@@ -133,6 +128,16 @@ internal static class LibraryRoom
         NodeHeight.SetValue(node, -1);
         nodes.SetValue(node, index);
     }
+
+    // Bound when first called, without the cost of reflection's first calls (about 9 ms before the first frame).
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_contactPoolList")]
+    private static extern ref ContactListHead ContactPool(ContactManager manager);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    private static extern AetherContact NewContact(Fixture fixtureA, int indexA, Fixture fixtureB, int indexB);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
+    private static extern void SetNext(AetherContact contact, AetherContact next);
 
     private static T Member<T>(T? member, string name) where T : MemberInfo =>
         member ?? throw new MissingMemberException($"The physics library has no {name}; the engine is built for Aether.Physics2D 2.2.0.");

@@ -492,10 +492,7 @@ public sealed class PhysicsSystem : SceneSystem
     }
 
     // A fixed body out of the world, made as CreateFixed's body would be when it joins.
-    private static SimBody Unplaced(Entity e)
-    {
-        return new SimBody(new AetherBody(), e, null, BodyType.Static);
-    }
+    private static SimBody Unplaced(Entity e) => new(new AetherBody(), e, null, BodyType.Static);
 
     internal void Refresh(Collider c)
     {
