@@ -72,6 +72,7 @@ public class TransformTests
         grand.LocalScale = new Vector3(2, 1, 1);
         AssertNear(new Vector2(0, 9), child.Position2D);
         Assert.Equal(90, child.RotationZ, 3);
+        AssertNear(new Vector2(0, 1), child.Right);
         Assert.Equal(new Vector3(2, 1, 1), child.LossyScale);
         AssertNear(new Vector2(0, 7), parent.Position2D);
 
@@ -79,6 +80,7 @@ public class TransformTests
         parent.SetParent(other, keepWorld: false);
         AssertNear(new Vector2(12, 0), child.Position2D);
         Assert.Equal(0, child.RotationZ, 3);
+        AssertNear(new Vector2(0, 1), child.Up);
         grand.LocalPosition = new Vector3(-3, -3, 0);
         other.LocalPosition = new Vector3(20, 1, 0);
         AssertNear(new Vector2(22, 1), child.Position2D);

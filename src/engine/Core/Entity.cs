@@ -25,6 +25,11 @@ public sealed class Entity
     private float cachedRotation;
     private Vector3 cachedScale;
     private bool cacheStale = true;
+    // The sine and cosine of the cached world rotation, worked out at the first use after a refresh:
+    // the children of a turning parent, and its right and up directions, share them.
+    private float cachedSin;
+    private float cachedCos;
+    private bool turnReady;
 
     public Entity(string name)
     {
@@ -122,11 +127,10 @@ public sealed class Entity
         }
         else
         {
-            if (parent.cacheStale) parent.RefreshCache();
+            var (sin, cos) = parent.Turn();
             var p = parent.cachedPosition;
             var s = parent.cachedScale;
             var pr = parent.cachedRotation;
-            var (sin, cos) = MathF.SinCos(pr * (MathF.PI / 180f));
             var lx = localPosition.X * s.X;
             var ly = localPosition.Y * s.Y;
             cachedPosition = new Vector3(p.X + lx * cos - ly * sin, p.Y + lx * sin + ly * cos, p.Z + localPosition.Z);
@@ -134,6 +138,19 @@ public sealed class Entity
             cachedScale = s * localScale;
         }
         cacheStale = false;
+        turnReady = false;
+    }
+
+    /// <summary>The sine and cosine of the world rotation.</summary>
+    internal (float Sin, float Cos) Turn()
+    {
+        if (cacheStale) RefreshCache();
+        if (!turnReady)
+        {
+            (cachedSin, cachedCos) = MathF.SinCos(cachedRotation * (MathF.PI / 180f));
+            turnReady = true;
+        }
+        return (cachedSin, cachedCos);
     }
 
     public Entity? Parent => parent;
@@ -351,13 +368,13 @@ public sealed class Entity
 
     public Vector2 Right
     {
-        get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(c, s); }
+        get { var (s, c) = Turn(); return new Vector2(c, s); }
     }
 
     /// <summary>The entity's up direction; setting it turns the entity about z to point up along the value (a zero vector leaves it as it is).</summary>
     public Vector2 Up
     {
-        get { var (s, c) = MathF.SinCos(RotationZ * (MathF.PI / 180f)); return new Vector2(-s, c); }
+        get { var (s, c) = Turn(); return new Vector2(-s, c); }
         set
         {
             if (value.LengthSquared() > 0) RotationZ = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);

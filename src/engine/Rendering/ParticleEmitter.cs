@@ -89,7 +89,7 @@ public sealed class ParticleEmitter : Component
             var s = Entity.LossyScale;
             if (s.X < 0) d.X = -d.X;
             if (s.Y < 0) d.Y = -d.Y;
-            var (sin, cos) = MathF.SinCos(Entity.RotationZ * (MathF.PI / 180f));
+            var (sin, cos) = Entity.Turn();
             return new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
         }
     }
