@@ -51,6 +51,22 @@ public class HeldControlsTests
     }
 
     [Fact]
+    public void A_walk_control_let_go_before_the_first_frame_of_a_reload_stops_the_hero_without_a_fault()
+    {
+        using var g = Levels("spikes");
+        g.Runtime.Press("sagbuton");
+        for (var i = 0; i < 600 && g.Trace.Of(TraceKind.SceneLoaded).Count() < 2; i++) g.Step();
+        var start = g.Find("hero").Position.X;
+
+        // The reloaded hero has not started yet: its walk was pressed again as the scene was built.
+        Assert.True(g.Runtime.Release("sagbuton"));
+        g.Step(30);
+
+        Assert.Null(g.Runtime.Fault);
+        Assert.Equal(start, g.Find("hero").Position.X, 0.05f);
+    }
+
+    [Fact]
     public void A_walk_control_let_go_while_the_pause_menu_is_up_stops_the_hero()
     {
         using var g = TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/first.scene"] = LevelScene.Level(Plain) }, "first");
