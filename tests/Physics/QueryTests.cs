@@ -66,6 +66,22 @@ public class QueryTests
         Assert.Equal(g.Find("ball").Position.Y - 0.5f + 2f, h.Distance, 0.001f);
     }
 
+    // An unlimited ray reaches past everything in the world: a body that moved beyond where the world
+    // ended at the last ray still stops the next.
+    [Fact]
+    public void An_unlimited_ray_reaches_a_body_moved_past_the_worlds_last_extent()
+    {
+        using var g = TestGame.WithScene(Row);
+        g.Step();
+        var physics = g.Scene.GetSystem<PhysicsSystem>()!;
+        Assert.True(physics.Raycast(new Vector2(0, -2), Vector2.UnitY, float.PositiveInfinity, 1 << 8, out var near));
+        Assert.Equal(6.5f, near.Distance, 0.001f);
+        g.Find("ball").Position = new Vector3(0, 60, 0);
+        g.Step();
+        Assert.True(physics.Raycast(new Vector2(0, -2), Vector2.UnitY, float.PositiveInfinity, 1 << 8, out var far));
+        Assert.Equal(("ball", 61.5f), (far.Collider.Entity.Name, MathF.Round(far.Distance, 3)));
+    }
+
     [Theory]
     [InlineData(0f, 5f, 0.1f, -1, "ball")]
     [InlineData(0.9f, 5f, 0.5f, -1, "ball")]

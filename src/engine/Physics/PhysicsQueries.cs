@@ -37,6 +37,9 @@ internal sealed class PhysicsQueries
     private bool fixedValid;
     private bool fixedAny;
     private AABB fixedBounds;
+    // Counts the changes that can change a body's shapes (joins, leaves, switches, types): a body keeps
+    // its box while this count and its pose stay as they were when the box was made.
+    private int shapesVersion;
 
     public PhysicsQueries(World world, List<SimBody> bodies)
     {
@@ -57,6 +60,7 @@ internal sealed class PhysicsQueries
     {
         boundsValid = false;
         fixedValid = false;
+        shapesVersion++;
     }
 
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
@@ -124,19 +128,33 @@ internal sealed class PhysicsQueries
         boundsValid = true;
     }
 
-    private static void Add(SimBody sim, ref AABB into, ref bool any)
+    private void Add(SimBody sim, ref AABB into, ref bool any)
     {
         if (!sim.Active) return;
         sim.Native.GetTransform(out var xf);
-        foreach (var c in sim.Colliders)
-            foreach (var f in c.Fixtures)
-            {
-                f.Shape.ComputeAABB(out var box, ref xf, 0);
-                if (any) into.Combine(ref box);
-                else into = box;
-                any = true;
-            }
+        if (sim.BoxVersion != shapesVersion || !SamePose(ref xf, ref sim.BoxPose))
+        {
+            sim.BoxVersion = shapesVersion;
+            sim.BoxPose = xf;
+            sim.HasBox = false;
+            foreach (var c in sim.Colliders)
+                foreach (var f in c.Fixtures)
+                {
+                    f.Shape.ComputeAABB(out var box, ref xf, 0);
+                    if (sim.HasBox) sim.Box.Combine(ref box);
+                    else sim.Box = box;
+                    sim.HasBox = true;
+                }
+        }
+        // The union of unions is the union of the fixtures' boxes: their corners are only compared, never added.
+        if (!sim.HasBox) return;
+        if (any) into.Combine(ref sim.Box);
+        else into = sim.Box;
+        any = true;
     }
+
+    private static bool SamePose(ref Transform a, ref Transform b) =>
+        a.p.X == b.p.X && a.p.Y == b.p.Y && a.q.R == b.q.R && a.q.i == b.q.i;
 
     public Collider? OverlapCircle(Vector2 center, float radius, int layerMask)
     {

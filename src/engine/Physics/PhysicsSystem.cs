@@ -146,21 +146,21 @@ public sealed class PhysicsSystem : SceneSystem
         var fall = Gravity * dt;
         // A static root moves only when its entity is set, which it tells: otherwise only the others are
         // looked at. A static child is looked at every step anyway (its parent may move), so it tells nothing.
-        if (staticMoved || watchedStale)
+        // Every body is walked after a static root was set, and the watched list is made again on the way
+        // (nothing below changes a body's type or parent).
+        var all = staticMoved;
+        if (all || watchedStale)
         {
             watched.Clear();
-            foreach (var sim in bodies)
-            {
-                var root = sim.Entity.Parent == null;
-                if (sim.Type != BodyType.Static || !root) watched.Add(sim);
-                if (sim.Type == BodyType.Static) sim.Entity.TransformSet = root ? staticSet : null;
-            }
+            if (!all)
+                foreach (var sim in bodies) Watch(sim);
             watchedStale = false;
         }
-        var list = staticMoved ? bodies : watched;
+        var list = all ? bodies : watched;
         staticMoved = false;
         foreach (var sim in list)
         {
+            if (all) Watch(sim);
             if (!sim.Active) continue;
             var e = sim.Entity;
             var byCode = e.TransformVersion != sim.LastVersion;
@@ -239,6 +239,13 @@ public sealed class PhysicsSystem : SceneSystem
             sim.BodyStartRotation = native.Rotation;
         }
         return still;
+    }
+
+    private void Watch(SimBody sim)
+    {
+        var root = sim.Entity.Parent == null;
+        if (sim.Type != BodyType.Static || !root) watched.Add(sim);
+        if (sim.Type == BodyType.Static) sim.Entity.TransformSet = root ? staticSet : null;
     }
 
     private void SyncAfterStep()

@@ -34,6 +34,15 @@ internal sealed class SimBody
     /// <summary>Counted in the kept fixed part of the world's extent (see PhysicsQueries).</summary>
     public bool InFixedBounds { get; set; }
 
+    /// <summary>The box around the body's fixtures, kept with the pose and the count of shape changes it was worked out at.</summary>
+    public nkast.Aether.Physics2D.Collision.AABB Box;
+
+    public bool HasBox;
+
+    public nkast.Aether.Physics2D.Common.Transform BoxPose;
+
+    public int BoxVersion = -1;
+
     public float GravityScale { get; set; } = 1f;
 
     /// <summary>A kinematic body's own velocity, which it keeps while nothing else moves its entity.</summary>

@@ -45,6 +45,11 @@ public sealed class CameraFollow : Component
     private float lead;
     private float facing;
     private float focusY;
+    // The blends of a frame of blendDt seconds at blendSmoothing, worked out again only when either changes.
+    private float blendDt = float.NaN;
+    private float blendSmoothing;
+    private float smoothBlend;
+    private float turnBlend;
 
     /// <summary>The centre of the view in world units.</summary>
     public Vector2 View { get; private set; }
@@ -65,9 +70,16 @@ public sealed class CameraFollow : Component
 
     internal void Follow(float dt)
     {
+        if (dt != blendDt || smoothing != blendSmoothing)
+        {
+            blendDt = dt;
+            blendSmoothing = smoothing;
+            smoothBlend = 1 - MathF.Exp(-smoothing * dt);
+            turnBlend = 1 - MathF.Exp(-TurnRate * dt);
+        }
         var goal = Clamp(target is { IsDestroyed: false } ? Focus(target.Position2D, dt) : View);
         if (!placed || smoothing <= 0) View = goal;
-        else View += (goal - View) * (1 - MathF.Exp(-smoothing * dt));
+        else View += (goal - View) * smoothBlend;
         placed = true;
         Entity.Position2D = View;
     }
@@ -85,7 +97,7 @@ public sealed class CameraFollow : Component
         {
             var vx = (at.X - last.X) / dt;
             if (MathF.Abs(vx) > WalkingSpeed) facing = MathF.Sign(vx);
-            lead += (facing * lookAhead - lead) * (1 - MathF.Exp(-TurnRate * dt));
+            lead += (facing * lookAhead - lead) * turnBlend;
         }
         last = at;
         var half = deadZone / 2;

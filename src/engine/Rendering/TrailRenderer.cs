@@ -80,17 +80,20 @@ public sealed class TrailRenderer : Component
     {
         if (dt <= 0 || positions.Length == 0) return;
         clock += dt;
+        // Indices wrap by a subtraction: oldest and count never pass the ring's length.
+        var length = positions.Length;
         while (count > 0 && clock - stamps[oldest] > time)
         {
-            oldest = (oldest + 1) % positions.Length;
+            oldest = oldest + 1 == length ? 0 : oldest + 1;
             count--;
         }
-        if (count == positions.Length)
+        if (count == length)
         {
-            oldest = (oldest + 1) % positions.Length;
+            oldest = oldest + 1 == length ? 0 : oldest + 1;
             count--;
         }
-        var i = (oldest + count) % positions.Length;
+        var i = oldest + count;
+        if (i >= length) i -= length;
         positions[i] = Entity.Position2D;
         stamps[i] = clock;
         count++;

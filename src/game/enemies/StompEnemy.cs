@@ -12,7 +12,8 @@ public abstract class StompEnemy : Script
     /// <summary>Below this height an enemy has fallen out of the level.</summary>
     public const float FallLimit = -20f;
 
-    [Required] public Entity? ps1;
+    /// <summary>The pop it makes once, as it dies.</summary>
+    [Required, CopiesAtOnce(1)] public Entity? ps1;
     public int sekmekuvveti;
 
     protected override void Update()

@@ -9,7 +9,8 @@ namespace Hopling.Game;
 [Needs(typeof(Body), typeof(Collider))]
 public class takiplisilah : Script
 {
-    [Required] public Entity? ps;
+    /// <summary>The burst it makes once, where it meets ground and ends.</summary>
+    [Required, CopiesAtOnce(1)] public Entity? ps;
     public float speed;
 
     private Body? myrb;
