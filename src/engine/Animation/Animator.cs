@@ -181,6 +181,7 @@ public sealed class Animator : Component
     {
         if (controller != bound) Bind();
         if (state == null || dt <= 0) return;
+        if (unchanged && (settled || state.Clip == null)) return;
         if (!unchanged)
         {
             var next = FindTransition(state);

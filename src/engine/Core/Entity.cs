@@ -167,13 +167,19 @@ public sealed class Entity
         if (IsLive)
         {
             Scene!.Host.Trace?.Activation(this, value);
-            if (wasActive != ActiveInHierarchy) NotifyLiveState(this);
+            if (wasActive != ActiveInHierarchy) ActivityChanged(this);
         }
+    }
+
+    // A live entity's activity in the hierarchy changed: the scene counts it, its components hear it.
+    private static void ActivityChanged(Entity e)
+    {
+        e.Scene!.LiveChanges++;
+        NotifyLiveState(e);
     }
 
     private static void NotifyLiveState(Entity e)
     {
-        e.Scene!.LiveChanges++;
         foreach (var c in e.components) c.OnLiveStateChanged();
         foreach (var child in e.children)
             if (child.activeSelf) NotifyLiveState(child);
@@ -247,7 +253,7 @@ public sealed class Entity
             Position = worldPos;
         }
         Moved();
-        if (IsLive && wasActive != ActiveInHierarchy) NotifyLiveState(this);
+        if (IsLive && wasActive != ActiveInHierarchy) ActivityChanged(this);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

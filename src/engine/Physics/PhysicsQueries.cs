@@ -37,9 +37,11 @@ internal sealed class PhysicsQueries
     private bool fixedValid;
     private bool fixedAny;
     private AABB fixedBounds;
-    // Counts the changes that can change a body's shapes (joins, leaves, switches, types): a body keeps
-    // its box while this count and its pose stay as they were when the box was made.
-    private int shapesVersion;
+    // Numbers the changes that can change a body's shapes (joins, leaves, switches, types): a body keeps
+    // its box while this number and its pose stay as they were when the box was made. Drawn from one
+    // count for every world, so a body reused in another scene never finds its old number there.
+    private static int lastShapesVersion;
+    private int shapesVersion = Interlocked.Increment(ref lastShapesVersion);
 
     public PhysicsQueries(World world, List<SimBody> bodies)
     {
@@ -60,7 +62,7 @@ internal sealed class PhysicsQueries
     {
         boundsValid = false;
         fixedValid = false;
-        shapesVersion++;
+        shapesVersion = Interlocked.Increment(ref lastShapesVersion);
     }
 
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)

@@ -252,7 +252,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         for (var depth = 0; depth <= maxDepth; depth++)
             foreach (var sim in movers)
-                if (sim.Active && sim.Depth == depth && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following))
+                if (sim.Depth == depth && sim.Active && (sim.Type == BodyType.Dynamic || (sim.Type == BodyType.Kinematic && !sim.Following))
                     && (sim.Native.Awake || sim.Carried || sim.Entity.Parent != null))
                     WriteBack(sim);
     }
