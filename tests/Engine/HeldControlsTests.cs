@@ -5,16 +5,6 @@ namespace Hopling.Tests;
 
 public class HeldControlsTests
 {
-    private const string Spikes = """
-        entity spikes
-          position: 3, 0.25
-          Body
-            type: Static
-          BoxCollider
-            size: 0.6, 0.5
-          diken
-        """;
-
     private const string Plain = """
         entity wall
           position: -20, 0
@@ -23,7 +13,7 @@ public class HeldControlsTests
     /// <summary>Two levels in a row; the first ends at spikes or at an exit, both 3 units to the hero's right.</summary>
     private static TestGame Levels(string ending) => TestGame.WithGameContent(new Dictionary<string, string>
     {
-        ["Scenes/first.scene"] = LevelScene.Level(ending == "exit" ? LevelScene.Exit(3) : Spikes),
+        ["Scenes/first.scene"] = LevelScene.Level(ending == "exit" ? LevelScene.Exit(3) : LevelScene.Spikes),
         ["Scenes/second.scene"] = LevelScene.Level(Plain),
     }, "first");
 
@@ -48,6 +38,22 @@ public class HeldControlsTests
         Assert.Equal(walks, g.Runtime.Controls.IsHeld("sagbuton"));
         Assert.Equal(walks, g.Find("hero").Position.X > 1f);
         Assert.Empty(sim.Errors);
+    }
+
+    [Fact]
+    public void A_walk_control_let_go_before_the_first_frame_of_a_reload_stops_the_hero_without_a_fault()
+    {
+        using var g = Levels("spikes");
+        g.Runtime.Press("sagbuton");
+        for (var i = 0; i < 600 && g.Trace.Of(TraceKind.SceneLoaded).Count() < 2; i++) g.Step();
+        var start = g.Find("hero").Position.X;
+
+        // The reloaded hero has not started yet: its walk was pressed again as the scene was built.
+        Assert.True(g.Runtime.Release("sagbuton"));
+        g.Step(30);
+
+        Assert.Null(g.Runtime.Fault);
+        Assert.Equal(start, g.Find("hero").Position.X, 0.05f);
     }
 
     [Fact]

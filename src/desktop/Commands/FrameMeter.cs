@@ -51,8 +51,10 @@ public sealed class FrameMeter
         runtime.Frame(SimRunner.FrameTime);
         var end = Stopwatch.GetTimestamp();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // A scene's first frame is the one that starts in it after another started elsewhere, also
+        // when the frame before loaded it (a death's reload).
         var first = scene != last;
-        last = runtime.Scene;
+        last = scene;
         if (runtime.Scene != scene || first)
         {
             LeftOut++;

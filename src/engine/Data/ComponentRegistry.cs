@@ -85,10 +85,11 @@ public sealed class ComponentRegistry
         }
         var named = type.GetCustomAttributes(typeof(CallsAttribute), inherit: true).SelectMany(a => ((CallsAttribute)a).Methods);
         if (typeof(Behaviour).IsAssignableFrom(type)) named = named.Concat(NamedMethods.NamedInCode(type));
-        foreach (var m in named)
+        var called = named.Distinct(StringComparer.Ordinal).ToArray();
+        foreach (var m in called)
             if (!NamedMethods.CanCall(type, m))
                 throw new ArgumentException($"{type.Name} calls '{m}' by name but has no such method without arguments.", nameof(type));
-        return new ComponentType(type, fields);
+        return new ComponentType(type, fields, called);
     }
 
     private sealed class Entry(Type type)

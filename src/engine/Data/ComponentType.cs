@@ -7,10 +7,11 @@ public sealed class ComponentType
 {
     private readonly Dictionary<string, FieldDescriptor> byName;
 
-    internal ComponentType(Type type, IReadOnlyList<FieldDescriptor> fields)
+    internal ComponentType(Type type, IReadOnlyList<FieldDescriptor> fields, IReadOnlyList<string> calledByName)
     {
         Type = type;
         Fields = fields;
+        CalledByName = calledByName;
         byName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
         ReferenceFields = fields.Where(f => f.IsReference).ToArray();
         RequiredFields = fields.Where(f => f.Field.IsDefined(typeof(RequiredAttribute), inherit: true)).ToArray();
@@ -19,6 +20,9 @@ public sealed class ComponentType
         Templates = type.GetCustomAttributes(typeof(UsesTemplateAttribute), inherit: true)
             .SelectMany(a => ((UsesTemplateAttribute)a).Paths).Distinct().ToArray();
     }
+
+    /// <summary>The methods the class calls on itself by name (delayed calls and sequences), checked to exist.</summary>
+    public IReadOnlyList<string> CalledByName { get; }
 
     /// <summary>Components the class takes from its own entity.</summary>
     public IReadOnlyList<Type> Needs { get; }

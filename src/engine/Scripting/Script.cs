@@ -17,6 +17,7 @@ public abstract class Script : Behaviour, IPhysicsEvents
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallCache = new();
     private static readonly ConcurrentDictionary<(Type, string), Func<Script, IEnumerator<Wait>>?> SequenceCache = new();
     private static readonly ConcurrentDictionary<Type, int> HandlerCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> Bound = new();
 
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
@@ -52,6 +53,22 @@ public abstract class Script : Behaviour, IPhysicsEvents
     void IPhysicsEvents.ContactPersist(in Contact contact) => OnContactPersist(in contact);
 
     void IPhysicsEvents.ContactEnd(in Contact contact) => OnContactEnd(in contact);
+
+    // The methods the class calls by name are bound as its first script wakes (as a scene loads), so
+    // the first delayed call or sequence of each in play (a hero's first death) allocates nothing.
+    protected internal override void OnAwake()
+    {
+        base.OnAwake();
+        var type = GetType();
+        if (Entity.Scene?.Host is not Runtime runtime || Bound.ContainsKey(type)) return;
+        if (runtime.Content.Registry.Find(type.Name) is not { } described || described.Type != type) return;
+        foreach (var name in described.CalledByName)
+        {
+            if (NamedMethods.Find(type, name, typeof(void)) != null) CallCache.GetOrAdd((type, name), static key => BindCall(key.Item1, key.Item2));
+            else SequenceCache.GetOrAdd((type, name), static key => BindSequence(key.Item1, key.Item2));
+        }
+        Bound[type] = true;
+    }
 
     // ---- what scripts use of the platform ----
 

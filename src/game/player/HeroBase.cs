@@ -49,6 +49,10 @@ public abstract class HeroBase : Script
         anim?.SetTrigger("lwlbasla");
     }
 
+    // The body, also before the start has taken the components: a control pressed or let go in the
+    // first frame of a reload comes before the scripts' starts.
+    private Body OwnBody => fizikkarakter ??= Entity.Get<Body>()!;
+
     private LookTargets Look => new(Entity.Get<SpriteRenderer>(), mytr, ps1, ps2, ps3, eye);
 
     public void renkkusan(int i) => Dresser.Colour(Runtime.Resources, Look, i);
@@ -76,7 +80,7 @@ public abstract class HeroBase : Script
     public void durma()
     {
         eyelerp!.Position = Entity.Position;
-        fizikkarakter!.Velocity = new Vector2(0, fizikkarakter.Velocity.Y);
+        OwnBody.Velocity = new Vector2(0, OwnBody.Velocity.Y);
         yurume1 = 0;
     }
 
@@ -84,7 +88,7 @@ public abstract class HeroBase : Script
     {
         if (yerdemi <= 0) return;
         Clone(ps2!, Entity.Position);
-        fizikkarakter!.Velocity = new Vector2(fizikkarakter.Velocity.X, ziplamagucu);
+        OwnBody.Velocity = new Vector2(OwnBody.Velocity.X, ziplamagucu);
         Invoke(nameof(yerdemisorunu), 0.03f);
     }
 
