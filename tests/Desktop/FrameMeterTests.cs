@@ -5,20 +5,10 @@ namespace Hopling.Tests;
 
 public class FrameMeterTests
 {
-    private const string Spikes = """
-        entity spikes
-          position: 3, 0.25
-          Body
-            type: Static
-          BoxCollider
-            size: 0.6, 0.5
-          diken
-        """;
-
     [Fact]
     public void A_death_s_reload_leaves_out_the_frame_that_loads_and_the_first_frame_of_the_reloaded_scene()
     {
-        using var g = TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/first.scene"] = LevelScene.Level(Spikes) }, "first");
+        using var g = TestGame.WithGameContent(new Dictionary<string, string> { ["Scenes/first.scene"] = LevelScene.Level(LevelScene.Spikes) }, "first");
         g.Step();
         g.Runtime.Press("sagbuton");
         var meter = new FrameMeter(g.Runtime.Scene);

@@ -5,16 +5,6 @@ namespace Hopling.Tests;
 
 public class HeldControlsTests
 {
-    private const string Spikes = """
-        entity spikes
-          position: 3, 0.25
-          Body
-            type: Static
-          BoxCollider
-            size: 0.6, 0.5
-          diken
-        """;
-
     private const string Plain = """
         entity wall
           position: -20, 0
@@ -23,7 +13,7 @@ public class HeldControlsTests
     /// <summary>Two levels in a row; the first ends at spikes or at an exit, both 3 units to the hero's right.</summary>
     private static TestGame Levels(string ending) => TestGame.WithGameContent(new Dictionary<string, string>
     {
-        ["Scenes/first.scene"] = LevelScene.Level(ending == "exit" ? LevelScene.Exit(3) : Spikes),
+        ["Scenes/first.scene"] = LevelScene.Level(ending == "exit" ? LevelScene.Exit(3) : LevelScene.Spikes),
         ["Scenes/second.scene"] = LevelScene.Level(Plain),
     }, "first");
 

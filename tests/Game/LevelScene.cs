@@ -40,5 +40,16 @@ public static class LevelScene
     public static string Plain(string id, float x, int point, string save1 = "") =>
         Zone(id, x, "savenoktasıkilitsiz", $"    point: {point}\n    hero: @hero\n" + (save1.Length > 0 ? $"    save1: @{save1}\n" : ""));
 
+    /// <summary>Spikes 3 units to the hero's right.</summary>
+    public const string Spikes = """
+        entity spikes
+          position: 3, 0.25
+          Body
+            type: Static
+          BoxCollider
+            size: 0.6, 0.5
+          diken
+        """;
+
     public static string Level(string extra) => HeroScene.Floor + "\n" + Ui + "\n" + extra;
 }
