@@ -36,40 +36,60 @@ public sealed unsafe class FontCache
         glyphs = null;
         recs = null;
         picture = default;
-        byte[] bytes;
+        const int head = 6 * sizeof(int);
+        const int glyphSize = 4 * sizeof(int) + 4 * sizeof(float);
         try
         {
             if (!File.Exists(name)) return false;
-            bytes = File.ReadAllBytes(name);
+            using var file = File.OpenHandle(name);
+            var fileLength = RandomAccess.GetLength(file);
+            var front = new byte[head + count * glyphSize];
+            if (fileLength < front.Length || RandomAccess.Read(file, front, 0) != front.Length) return false;
+            fixed (byte* b = front)
+            {
+                var ints = (int*)b;
+                int width = ints[1], height = ints[2], format = ints[3], stored = ints[4], length = ints[5];
+                if ((uint)ints[0] != Magic || stored != count || width <= 0 || height <= 0 || format != (int)PixelFormat.UncompressedGrayAlpha
+                    || length != width * height * 2 || fileLength != front.Length + (long)length) return false;
+                // The pixels go straight into the window library's memory, as a drawn atlas's are.
+                var data = (byte*)Raylib.MemAlloc((uint)length);
+                if (!ReadAll(file, data, length, front.Length))
+                {
+                    Raylib.MemFree(data);
+                    return false;
+                }
+                glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+                recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+                var at = b + head;
+                for (var i = 0; i < count; i++, at += glyphSize)
+                {
+                    var g = (int*)at;
+                    var r = (float*)(at + 4 * sizeof(int));
+                    glyphs[i] = new GlyphInfo { Value = g[0], OffsetX = g[1], OffsetY = g[2], AdvanceX = g[3] };
+                    recs[i] = new Rectangle(r[0], r[1], r[2], r[3]);
+                }
+                picture = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            }
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }
-        const int head = 6 * sizeof(int);
-        var glyphBytes = count * (4 * sizeof(int) + 4 * sizeof(float));
-        if (bytes.Length < head + glyphBytes) return false;
-        fixed (byte* b = bytes)
+    }
+
+    private static bool ReadAll(Microsoft.Win32.SafeHandles.SafeFileHandle file, byte* data, int length, long offset)
+    {
+        try
         {
-            var ints = (int*)b;
-            int width = ints[1], height = ints[2], format = ints[3], stored = ints[4], length = ints[5];
-            if ((uint)ints[0] != Magic || stored != count || width <= 0 || height <= 0 || format != (int)PixelFormat.UncompressedGrayAlpha
-                || length != width * height * 2 || bytes.Length != head + glyphBytes + length) return false;
-            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-            var at = b + head;
-            for (var i = 0; i < count; i++, at += 4 * sizeof(int) + 4 * sizeof(float))
-            {
-                var g = (int*)at;
-                var r = (float*)(at + 4 * sizeof(int));
-                glyphs[i] = new GlyphInfo { Value = g[0], OffsetX = g[1], OffsetY = g[2], AdvanceX = g[3] };
-                recs[i] = new Rectangle(r[0], r[1], r[2], r[3]);
-            }
-            var data = Raylib.MemAlloc((uint)length);
-            Buffer.MemoryCopy(at, data, length, length);
-            picture = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var read = 0;
+            for (int n; read < length && (n = RandomAccess.Read(file, new Span<byte>(data + read, length - read), offset + read)) > 0;) read += n;
+            return read == length;
         }
-        return true;
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Keeps a freshly drawn atlas under <paramref name="name"/>, in place of any other kept one.</summary>

@@ -58,46 +58,59 @@ public sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     public static int[] Codepoints(string contentRoot)
     {
-        // One flag a character: plain arrays keep this quick on the start-up path.
-        var used = new bool[0x110000];
-        for (var c = 32; c < 127; c++) used[c] = true;
-        for (var c = 160; c < 384; c++) used[c] = true;
-        foreach (var c in (ReadOnlySpan<int>)[0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]) used[c] = true;
+        // One bit a character, and one buffer for every file: this is on the start's path.
+        var used = new ulong[0x110000 / 64];
+        for (var c = 32; c < 127; c++) Set(used, c);
+        for (var c = 160; c < 384; c++) Set(used, c);
+        foreach (var c in (ReadOnlySpan<int>)[0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]) Set(used, c);
         foreach (var words in DeviceWords.All) Add(used, words.Walk + words.Jump + words.Pause);
+        var buffer = new byte[64 * 1024];
         if (Directory.Exists(contentRoot))
             foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
                 if (file.EndsWith(".scene", StringComparison.Ordinal) || file.EndsWith(".entity", StringComparison.Ordinal))
-                    Add(used, File.ReadAllBytes(file));
+                    Add(used, Read(file, ref buffer));
         var count = 0;
-        foreach (var u in used)
-            if (u) count++;
+        foreach (var bits in used) count += System.Numerics.BitOperations.PopCount(bits);
         var codepoints = new int[count];
         count = 0;
-        for (var c = 0; c < used.Length; c++)
-            if (used[c]) codepoints[count++] = c;
+        for (var c = 0; c < 0x110000; c++)
+            if ((used[c >> 6] & (1UL << c)) != 0) codepoints[count++] = c;
         return codepoints;
     }
 
-    private static void Add(bool[] used, ReadOnlySpan<byte> utf8)
+    private static void Set(ulong[] used, int c) => used[c >> 6] |= 1UL << c;
+
+    // The whole file, in the buffer (made larger when the file is).
+    private static ReadOnlySpan<byte> Read(string file, ref byte[] buffer)
+    {
+        using var handle = File.OpenHandle(file);
+        var length = (int)RandomAccess.GetLength(handle);
+        if (length > buffer.Length) buffer = new byte[length];
+        var read = 0;
+        for (int n; read < length && (n = RandomAccess.Read(handle, buffer.AsSpan(read, length - read), read)) > 0;) read += n;
+        return buffer.AsSpan(0, read);
+    }
+
+    private static void Add(ulong[] used, ReadOnlySpan<byte> utf8)
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         // ASCII is in already, and it is most of a file: only the other characters are decoded.
         for (var i = utf8.IndexOfAnyExceptInRange((byte)0, (byte)0x7F); i >= 0; i = utf8.IndexOfAnyExceptInRange((byte)0, (byte)0x7F))
         {
             Rune.DecodeFromUtf8(utf8[i..], out var rune, out var length);
-            used[rune.Value] = true;
+            Set(used, rune.Value);
             utf8 = utf8[(i + length)..];
         }
     }
 
-    private static void Add(bool[] used, string text)
+    private static void Add(ulong[] used, string text)
     {
         // The letters of the ranges above are in already, and they are most of a file: only the others are decoded.
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] is < (char)127 or >= (char)160 and < (char)384) continue;
             var rune = Rune.TryGetRuneAt(text, i, out var r) ? r : Rune.ReplacementChar;
-            used[rune.Value] = true;
+            Set(used, rune.Value);
             i += rune.Utf16SequenceLength - 1;
         }
     }
