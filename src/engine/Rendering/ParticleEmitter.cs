@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hopling.Engine.Core;
 
 namespace Hopling.Engine.Rendering;
@@ -137,23 +138,7 @@ public sealed class ParticleEmitter : Component
         }
         wasEmitting = emitting;
 
-        // Worked on locals: the fields would be read again for every particle.
-        var live = pool;
-        var alive = count;
-        var fall = gravity * dt;
-        for (var i = 0; i < alive; i++)
-        {
-            ref var p = ref live[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
-            {
-                live[i--] = live[--alive];
-                continue;
-            }
-            p.velocity.Y -= fall;
-            p.position += p.velocity * dt;
-        }
-        count = alive;
+        count = Age(pool, count, dt, gravity * dt);
 
         if (emitting)
         {
@@ -173,6 +158,26 @@ public sealed class ParticleEmitter : Component
         }
         lastPosition = here;
         if (destroyWhenDone && !emitting && count == 0) Entity.Scene!.Destroy(Entity);
+    }
+
+    // One step of the live particles, the dead ones swapped out; apart from the rest of the step, whose
+    // calls would otherwise make the loop keep its numbers in memory. Returns how many live.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Age(Particle[] live, int alive, float dt, float fall)
+    {
+        for (var i = 0; i < alive; i++)
+        {
+            ref var p = ref live[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                live[i--] = live[--alive];
+                continue;
+            }
+            p.velocity.Y -= fall;
+            p.position += p.velocity * dt;
+        }
+        return alive;
     }
 
     private void Spawn(Vector2 at, Vector2 dir)
