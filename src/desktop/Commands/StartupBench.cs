@@ -18,6 +18,8 @@ public static class StartupBench
 
     private const int Rounds = 7;
 
+    private const int WarmStarts = 12;
+
     public static int Run(TextWriter stdout, TextWriter stderr)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
@@ -33,8 +35,11 @@ public static class StartupBench
             string[] bare = ["bench", "--bare-window"];
             // An empty sprite cache: the very first start on a machine.
             var cold = Time(game, stderr, Path.Combine(folder, "cache-cold"));
+            // Starts before these, as a machine the game has run on has had: the GPU driver keeps the shaders it
+            // compiled on disk, only a few more at each start that closes at once, and a start timed before it has
+            // kept them all times the driver compiling them.
             var cache = Path.Combine(folder, "cache");
-            Time(game, stderr, cache);
+            for (var i = 0; i < WarmStarts; i++) Time(game, stderr, cache);
             Time(bare, stderr, cache);
             var games = new List<double>();
             var bares = new List<double>();
