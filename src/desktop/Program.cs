@@ -34,4 +34,4 @@ if (options.Command == "sim")
 }
 if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
 if (options.Command == "soak") return SoakCommand.Run(options, Console.Out, Console.Error);
-return DesktopHost.Run(options, Console.Error);
+return DesktopHost.Run(options, new LateStandardError());
