@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
-        target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
+        target = ColourTarget(Letterbox.DesignWidth, Letterbox.DesignHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
@@ -163,6 +163,26 @@ public sealed class DesktopHost : IDisposable
                 return host.Start() ? host.Loop() : 2;
             }
         }
+    }
+
+    /// <summary>
+    /// The picture each frame is drawn on, colour only: nothing drawn in 2D tests depth, and a depth buffer
+    /// would be as much memory again to set aside before the first frame. The window library's own render
+    /// texture, with its depth buffer, where a driver refuses a framebuffer without one.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Format = format, Mipmaps = 1 };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     private static void OpenWindow(CommandLine options)
