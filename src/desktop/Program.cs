@@ -32,6 +32,8 @@ if (options.Command == "sim")
     using var stdout = Console.OpenStandardOutput();
     return SimCommand.Run(options, stdout, Console.Error);
 }
+// The bare window the start-up benchmark times the game against: nothing set up before it but the window.
+if (options.BareWindow) return StartupBench.BareWindow();
 if (options.Command == "bench") return BenchCommand.Run(options, Console.Out, Console.Error);
 if (options.Command == "soak") return SoakCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options, new LateStandardError());

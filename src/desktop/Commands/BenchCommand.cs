@@ -47,7 +47,6 @@ public static class BenchCommand
 
     public static int Run(CommandLine options, TextWriter stdout, TextWriter stderr, GameContent? content = null)
     {
-        if (options.BareWindow) return StartupBench.BareWindow(stdout);
         if (options.Kind != null) return RunKind(options.Kind, options.Frames, stdout, stderr, content);
         if (!options.All) return RunScene(options.Scene ?? DefaultScene, null, options.Frames > 0 ? options.Frames : DefaultFrames, stdout, stderr, content);
         foreach (var kind in Kinds)

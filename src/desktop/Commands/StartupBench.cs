@@ -13,6 +13,13 @@ public static class StartupBench
 {
     public const string FirstFrameLine = "first frame";
 
+    /// <summary>Says on standard output that the first frame is shown, in bytes written straight to it, as cheaply as a program can.</summary>
+    public static void SayFirstFrame()
+    {
+        using var stdout = Console.OpenStandardOutput();
+        stdout.Write("first frame\n"u8);
+    }
+
     /// <summary>The game's first frame may take this many times the bare window's.</summary>
     public const double Budget = 1.25;
 
@@ -88,7 +95,7 @@ public static class StartupBench
     }
 
     /// <summary>Opens a window as the game does, draws it once, says so and closes.</summary>
-    public static int BareWindow(TextWriter stdout)
+    public static int BareWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -96,8 +103,7 @@ public static class StartupBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
-        stdout.WriteLine(FirstFrameLine);
-        stdout.Flush();
+        SayFirstFrame();
         Raylib.CloseWindow();
         return 0;
     }

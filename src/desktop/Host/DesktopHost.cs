@@ -284,8 +284,7 @@ public sealed class DesktopHost : IDisposable
             if (frame == 0 && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
             if (options.FirstFrame)
             {
-                Console.Out.WriteLine(StartupBench.FirstFrameLine);
-                Console.Out.Flush();
+                StartupBench.SayFirstFrame();
                 return 0;
             }
             if (frame == 0)
