@@ -23,7 +23,7 @@ public static class StartupBench
     /// <summary>The game's first frame may take this many times the bare window's.</summary>
     public const double Budget = 1.25;
 
-    private const int Rounds = 7;
+    private const int Rounds = 11;
 
     private const int WarmStarts = 12;
 

@@ -64,7 +64,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameLaunch launch;
     private Task<(Image Icon, PreparedSprites? Sprites)>? later;
 
-    private DesktopHost(CommandLine options, TextWriter stderr, SettingsFile settingsFile, JsonTraceWriter? traceWriter, LevelWatch levelWatch, GameLaunch launch)
+    private DesktopHost(CommandLine options, TextWriter stderr, SettingsFile settingsFile, ControlLegend legend, JsonTraceWriter? traceWriter, LevelWatch levelWatch, GameLaunch launch)
     {
         this.options = options;
         this.stderr = stderr;
@@ -73,8 +73,7 @@ public sealed class DesktopHost : IDisposable
         this.levelWatch = levelWatch;
         this.launch = launch;
         settings = settingsFile.Settings;
-        legend = new ControlLegend(settings.Bindings);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        this.legend = legend;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
         target = ColourTarget(Letterbox.DesignWidth, Letterbox.DesignHeight);
@@ -137,28 +136,28 @@ public sealed class DesktopHost : IDisposable
             var files = Task.Run(() =>
             {
                 var store = ProgressFile.Open(options.Prefs, stderr);
-                if (store == null) return (null, null);
+                if (store == null) return (null, null, null);
                 var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
                 if (settingsFile == null)
                 {
                     store.Dispose();
-                    return (null, null);
+                    return (null, null, null);
                 }
                 launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
-                return ((PreferenceStore?)store, (SettingsFile?)settingsFile);
+                return ((PreferenceStore?)store, (SettingsFile?)settingsFile, (ControlLegend?)new ControlLegend(settingsFile.Settings.Bindings));
             });
             OpenWindow(options);
-            var (opened, settingsFile) = files.GetAwaiter().GetResult();
+            var (opened, settingsFile, legend) = files.GetAwaiter().GetResult();
             using var store = opened;
             using (settingsFile)
             {
                 // Something took the path's place while it was opened: refused all the same.
-                if (store == null || settingsFile == null)
+                if (store == null || settingsFile == null || legend == null)
                 {
                     Raylib.CloseWindow();
                     return 2;
                 }
-                using var host = new DesktopHost(options, stderr, settingsFile, trace, levelWatch, launch);
+                using var host = new DesktopHost(options, stderr, settingsFile, legend, trace, levelWatch, launch);
                 foreach (var m in early) host.Report(m);
                 return host.Start() ? host.Loop() : 2;
             }
@@ -289,6 +288,7 @@ public sealed class DesktopHost : IDisposable
             }
             if (frame == 0)
             {
+                Raylib.SetWindowMinSize(MinWidth, MinHeight);
                 later = launch.PrepareLater();
                 if (runtime != null) audio.Prepare(runtime.Resources);
             }
