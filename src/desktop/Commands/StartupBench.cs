@@ -16,7 +16,9 @@ public static class StartupBench
     /// <summary>Says on standard output that the first frame is shown, in bytes written straight to it, as cheaply as a program can.</summary>
     public static void SayFirstFrame()
     {
-        using var stdout = Console.OpenStandardOutput();
+        // Straight to the file descriptor where there is one: the console's own stream sets up the terminal first.
+        using var stdout = OperatingSystem.IsWindows() ? Console.OpenStandardOutput()
+            : new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
         stdout.Write("first frame\n"u8);
     }
 
