@@ -42,7 +42,7 @@ public static class StartupBench
         {
             string[] game = ["--first-frame", "--prefs", Path.Combine(folder, "prefs.json"), "--settings", Path.Combine(folder, "settings.txt")];
             string[] bare = ["bench", "--bare-window"];
-            // An empty sprite cache: the very first start on a machine.
+            // Empty caches (sprites, glyphs, the GPU driver's shaders): the very first start on a machine.
             var cold = Time(game, stderr, Path.Combine(folder, "cache-cold"));
             // Starts before these, as a machine the game has run on has had: the GPU driver keeps the shaders it
             // compiled on disk, only a few more at each start that closes at once, and a start timed before it has
@@ -64,7 +64,7 @@ public static class StartupBench
             var b = bares[Rounds / 2];
             var c = CultureInfo.InvariantCulture;
             stdout.WriteLine(string.Format(c, "bench: startup, process start to the first frame in the window, median of {0} runs each, in turns", Rounds));
-            stdout.WriteLine(string.Format(c, "game: {0:0.000} s (the first start, with no sprite cache: {1:0.000} s); bare window: {2:0.000} s", g, cold, b));
+            stdout.WriteLine(string.Format(c, "game: {0:0.000} s (the first start, with empty caches: {1:0.000} s); bare window: {2:0.000} s", g, cold, b));
             stdout.WriteLine(string.Format(c, "ratio {0:0.00} (budget 1.25): {1}", g / b, g / b <= Budget ? "within budget" : "OVER BUDGET"));
             return 0;
         }
