@@ -18,13 +18,13 @@ public sealed unsafe class Art : IDisposable
     private readonly Dictionary<string, SpritePixels> waiting = [];
     private readonly List<Texture2D> textures = [];
     private readonly Action<string> report;
-    private readonly SpriteCache spriteCache;
+    // Where sprites not prepared ahead are read from or painted into, as the prepared ones were.
+    private SpriteCache? spriteCache;
     private string? root;
 
-    public Art(Action<string> report, SpriteCache spriteCache)
+    public Art(Action<string> report)
     {
         this.report = report;
-        this.spriteCache = spriteCache;
         White = Upload(Solid(Engine.Core.Color.White));
         Missing = new SpriteArt(Upload(Solid(new Engine.Core.Color(1f, 0f, 1f))), 0, 0, null, 0);
     }
@@ -52,11 +52,11 @@ public sealed unsafe class Art : IDisposable
         for (var t = 0; t < helpers.Length; t++) helpers[t] = Task.Run(Work);
         Work();
         Task.WaitAll(helpers);
-        return new PreparedSprites(root, sprites, made, problems ?? []);
+        return new PreparedSprites(root, spriteCache, sprites, made, problems ?? []);
     }
 
     /// <summary>The same for every other sprite file under the content folder: what later scenes may show.</summary>
-    public static PreparedSprites PrepareRest(Engine.Data.Resources resources, PreparedSprites first, SpriteCache spriteCache)
+    public static PreparedSprites PrepareRest(Engine.Data.Resources resources, PreparedSprites first)
     {
         var root = resources.Content.Root;
         var done = new HashSet<string>(StringComparer.Ordinal);
@@ -76,13 +76,14 @@ public sealed unsafe class Art : IDisposable
                 problems.Add(ex.Message);
             }
         }
-        return Prepare(root, sprites, spriteCache, problems);
+        return Prepare(root, sprites, first.Cache, problems);
     }
 
     /// <summary>Takes what <see cref="Prepare"/> made, reporting the files that could not be read and then the sprites that could not be painted.</summary>
     public void Take(PreparedSprites prepared)
     {
         root = prepared.Root;
+        spriteCache = prepared.Cache;
         foreach (var p in prepared.Problems) report(p);
         for (var i = 0; i < prepared.Sprites.Count; i++)
         {
@@ -103,12 +104,12 @@ public sealed unsafe class Art : IDisposable
         return art;
     }
 
-    private static (SpritePixels?, InvalidDataException?) Make(Sprite sprite, string? root, SpriteCache spriteCache)
+    private static (SpritePixels?, InvalidDataException?) Make(Sprite sprite, string? root, SpriteCache? spriteCache)
     {
         try
         {
             var file = root == null ? null : Path.Combine(root, sprite.Path + ".sprite");
-            return (file != null && File.Exists(file) ? spriteCache.Get(sprite, file) : SpritePixels.From(SpritePainter.Paint(sprite)), null);
+            return (file != null && spriteCache != null && File.Exists(file) ? spriteCache.Get(sprite, file) : SpritePixels.From(SpritePainter.Paint(sprite)), null);
         }
         catch (InvalidDataException ex)
         {

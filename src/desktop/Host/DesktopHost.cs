@@ -80,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
-        art = new Art(Report, SpriteCache.ForUser());
+        art = new Art(Report);
         faultScreen = new FaultScreen(text);
         audio = new AudioOut(Report);
         painter = new OverlayPainter(text);
@@ -136,33 +136,33 @@ public sealed class DesktopHost : IDisposable
             var files = Task.Run(() =>
             {
                 var store = ProgressFile.Open(options.Prefs, stderr);
-                if (store == null) return (null, null, null);
+                if (store == null) return null;
                 var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
                 if (settingsFile == null)
                 {
                     store.Dispose();
-                    return (null, null, null);
+                    return null;
                 }
                 launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
-                return ((PreferenceStore?)store, (SettingsFile?)settingsFile, (ControlLegend?)new ControlLegend(settingsFile.Settings.Bindings));
+                return new OpenedFiles(store, settingsFile, new ControlLegend(settingsFile.Settings.Bindings));
             });
             OpenWindow(options);
-            var (opened, settingsFile, legend) = files.GetAwaiter().GetResult();
-            using var store = opened;
-            using (settingsFile)
+            // Null when something took a path's place while it was opened: refused all the same.
+            var opened = files.GetAwaiter().GetResult();
+            if (opened == null)
             {
-                // Something took the path's place while it was opened: refused all the same.
-                if (store == null || settingsFile == null || legend == null)
-                {
-                    Raylib.CloseWindow();
-                    return 2;
-                }
-                using var host = new DesktopHost(options, stderr, settingsFile, legend, trace, levelWatch, launch);
-                foreach (var m in early) host.Report(m);
-                return host.Start() ? host.Loop() : 2;
+                Raylib.CloseWindow();
+                return 2;
             }
+            using var store = opened.Store;
+            using var settingsFile = opened.Settings;
+            using var host = new DesktopHost(options, stderr, settingsFile, opened.Legend, trace, levelWatch, launch);
+            foreach (var m in early) host.Report(m);
+            return host.Start() ? host.Loop() : 2;
         }
     }
+
+    private sealed record OpenedFiles(PreferenceStore Store, SettingsFile Settings, ControlLegend Legend);
 
     /// <summary>
     /// The picture each frame is drawn on, colour only: nothing drawn in 2D tests depth, and a depth buffer

@@ -52,7 +52,7 @@ public sealed class GameLaunch
     {
         var icon = GameIcon.Paint(64);
         var rest = content.IsCompletedSuccessfully && Sprites != null
-            ? Art.PrepareRest(HoplingGame.CreateRuntime(content.Result, PreferenceStore.InMemory()).Resources, Sprites, SpriteCache.ForUser())
+            ? Art.PrepareRest(HoplingGame.CreateRuntime(content.Result, PreferenceStore.InMemory()).Resources, Sprites)
             : null;
         return (icon, rest);
     });
