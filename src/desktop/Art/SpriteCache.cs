@@ -102,26 +102,15 @@ public sealed class SpriteCache
     }
 
     // Written beside its place and renamed over it, so a reader never sees half a file.
-    private static void Write(string name, SpritePixels p)
+    private static void Write(string name, SpritePixels p) => UserCache.Keep(name, file =>
     {
-        var temp = $"{name}.tmp-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}";
-        try
-        {
-            using (var writer = new BinaryWriter(File.Create(temp)))
-            {
-                writer.Write(Magic);
-                writer.Write(p.TileX);
-                writer.Write(p.TileY);
-                writer.Write(p.CapHeight);
-                WritePicture(writer, p.Body);
-                writer.Write(p.Cap != null);
-                if (p.Cap != null) WritePicture(writer, p.Cap);
-            }
-            File.Move(temp, name, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
+        using var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true);
+        writer.Write(Magic);
+        writer.Write(p.TileX);
+        writer.Write(p.TileY);
+        writer.Write(p.CapHeight);
+        WritePicture(writer, p.Body);
+        writer.Write(p.Cap != null);
+        if (p.Cap != null) WritePicture(writer, p.Cap);
+    });
 }

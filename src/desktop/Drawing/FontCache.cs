@@ -97,42 +97,39 @@ public sealed unsafe class FontCache
     {
         if (picture.Format != PixelFormat.UncompressedGrayAlpha || picture.Mipmaps != 1) return;
         var length = picture.Width * picture.Height * 2;
-        var temp = $"{name}.tmp-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}";
+        var kept = UserCache.Keep(name, file =>
+        {
+            Span<int> head = [(int)Magic, picture.Width, picture.Height, (int)picture.Format, count, length];
+            file.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(head));
+            Span<byte> glyph = stackalloc byte[4 * sizeof(int) + 4 * sizeof(float)];
+            for (var i = 0; i < count; i++)
+            {
+                fixed (byte* g = glyph)
+                {
+                    var n = (int*)g;
+                    n[0] = glyphs[i].Value;
+                    n[1] = glyphs[i].OffsetX;
+                    n[2] = glyphs[i].OffsetY;
+                    n[3] = glyphs[i].AdvanceX;
+                    var r = (float*)(g + 4 * sizeof(int));
+                    r[0] = recs[i].X;
+                    r[1] = recs[i].Y;
+                    r[2] = recs[i].Width;
+                    r[3] = recs[i].Height;
+                }
+                file.Write(glyph);
+            }
+            file.Write(new ReadOnlySpan<byte>(picture.Data, length));
+        });
+        if (!kept) return;
         try
         {
-            var folder = Path.GetDirectoryName(name)!;
-            Directory.CreateDirectory(folder);
-            using (var file = File.Create(temp))
-            {
-                Span<int> head = [(int)Magic, picture.Width, picture.Height, (int)picture.Format, count, length];
-                file.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(head));
-                Span<byte> glyph = stackalloc byte[4 * sizeof(int) + 4 * sizeof(float)];
-                for (var i = 0; i < count; i++)
-                {
-                    fixed (byte* g = glyph)
-                    {
-                        var n = (int*)g;
-                        n[0] = glyphs[i].Value;
-                        n[1] = glyphs[i].OffsetX;
-                        n[2] = glyphs[i].OffsetY;
-                        n[3] = glyphs[i].AdvanceX;
-                        var r = (float*)(g + 4 * sizeof(int));
-                        r[0] = recs[i].X;
-                        r[1] = recs[i].Y;
-                        r[2] = recs[i].Width;
-                        r[3] = recs[i].Height;
-                    }
-                    file.Write(glyph);
-                }
-                file.Write(new ReadOnlySpan<byte>(picture.Data, length));
-            }
-            File.Move(temp, name, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(folder, "*.bin"))
+            foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(name)!, "*.bin"))
                 if (old != name) File.Delete(old);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // An older atlas left behind is only space.
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed unsafe class TextDrawer : IDisposable
         for (var c = 32; c < 127; c++) Set(used, c);
         for (var c = 160; c < 384; c++) Set(used, c);
         foreach (var c in (ReadOnlySpan<int>)[0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665]) Set(used, c);
-        foreach (var words in DeviceWords.All) Add(used, words.Walk + words.Jump + words.Pause);
+        foreach (var words in DeviceWords.All) Add(used, Encoding.UTF8.GetBytes(words.Walk + words.Jump + words.Pause));
         var buffer = new byte[64 * 1024];
         if (Directory.Exists(contentRoot))
             foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
@@ -100,18 +100,6 @@ public sealed unsafe class TextDrawer : IDisposable
             Rune.DecodeFromUtf8(utf8[i..], out var rune, out var length);
             Set(used, rune.Value);
             utf8 = utf8[(i + length)..];
-        }
-    }
-
-    private static void Add(ulong[] used, string text)
-    {
-        // The letters of the ranges above are in already, and they are most of a file: only the others are decoded.
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] is < (char)127 or >= (char)160 and < (char)384) continue;
-            var rune = Rune.TryGetRuneAt(text, i, out var r) ? r : Rune.ReplacementChar;
-            Set(used, rune.Value);
-            i += rune.Utf16SequenceLength - 1;
         }
     }
 

@@ -13,6 +13,27 @@ public static class UserCache
         return root == null ? null : Path.Combine(root, "Hopling", what);
     }
 
+    /// <summary>
+    /// Writes a cache file beside its place and renames it over it, so a reader never sees half a file;
+    /// false when it could not be written (it is then simply not kept).
+    /// </summary>
+    public static bool Keep(string name, Action<FileStream> write)
+    {
+        var temp = $"{name}.tmp-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(name)!);
+            using (var file = File.Create(temp)) write(file);
+            File.Move(temp, name, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
     private static string? Root()
     {
         if (!OperatingSystem.IsLinux())

@@ -27,7 +27,7 @@ public sealed class ComponentRegistry
     /// <summary>
     /// Registers every public, concrete component class of an assembly. Each is described (its settings
     /// read, the names it calls later checked) when data first names it, so the game starts without
-    /// reading the hundreds of classes its first scene does not use.
+    /// reading the classes its first scene does not use.
     /// </summary>
     public void RegisterAll(Assembly assembly)
     {
