@@ -42,6 +42,15 @@ public class FontTests
             int[] codepoints = [.. Enumerable.Range(32, 95), 'ş', 'ğ', 'İ', '←'];
             var drawn = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
             var kept = Assert.Single(Directory.GetFiles(folder));
+            // The atlas holds every glyph's cut and no empty rows under the last.
+            var bottom = 0f;
+            for (var i = 0; i < drawn.Count; i++)
+            {
+                var r = drawn.Recs[i];
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= drawn.Picture.Width && r.Y + r.Height <= drawn.Picture.Height, $"glyph {i} outside the atlas");
+                bottom = MathF.Max(bottom, r.Y + r.Height);
+            }
+            Assert.InRange(drawn.Picture.Height, bottom, bottom + 4);
             var read = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
             Assert.Equal(Describe(drawn), Describe(read));
 

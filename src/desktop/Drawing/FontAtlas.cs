@@ -66,6 +66,7 @@ public sealed unsafe class FontAtlas
                 Rectangle* drawn;
                 picture = Raylib.GenImageFontAtlas(glyphs, &drawn, codepoints.Length, size, Padding, 0);
                 recs = drawn;
+                CutToGlyphs(ref picture, recs, codepoints.Length);
                 for (var i = 0; i < codepoints.Length; i++) Raylib.UnloadImage(glyphs[i].Image);
                 if (kept != null) FontCache.Write(kept, codepoints.Length, glyphs, recs, picture);
             }
@@ -74,6 +75,18 @@ public sealed unsafe class FontAtlas
             return new FontAtlas(file, size, codepoints.Length, glyphs, recs, picture);
         }
         return null;
+    }
+
+    /// <summary>
+    /// The window library sizes an atlas in powers of two and often leaves its lower half empty: the rows
+    /// under the last glyph are cut off, so less is uploaded before the first frame.
+    /// </summary>
+    private static void CutToGlyphs(ref Image picture, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = Math.Min(picture.Height, (int)MathF.Ceiling(bottom) + Padding);
+        if (height < picture.Height) Raylib.ImageCrop(ref picture, new Rectangle(0, 0, picture.Width, height));
     }
 
     /// <summary>The font on the GPU; its texture id is 0 when the upload failed, and then the atlas's memory is freed.</summary>

@@ -9,7 +9,8 @@ namespace Hopling.Desktop;
 /// </summary>
 public sealed unsafe class FontCache
 {
-    private const uint Magic = 0x31414648; // "HFA1"
+    // "HFA2": atlases cut to their glyphs' rows; files of the first layout are drawn again once.
+    private const uint Magic = 0x32414648;
 
     private readonly string? folder;
 

@@ -32,7 +32,9 @@ public sealed class DesktopHost : IDisposable
 
     private readonly CommandLine options;
     private readonly TextWriter stderr;
-    private readonly RenderTexture2D target;
+    /// <summary>The picture a frame is drawn on where it cannot go straight onto the window; made when first needed.</summary>
+    private RenderTexture2D target;
+    private bool hasTarget;
     private readonly TextDrawer text;
     private readonly NoticeBanner notice;
     private readonly Art art;
@@ -76,8 +78,6 @@ public sealed class DesktopHost : IDisposable
         this.legend = legend;
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Screenshot == null) WindowState.Apply(settings);
-        target = ColourTarget(Letterbox.DesignWidth, Letterbox.DesignHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         text = new TextDrawer(launch.Font.GetAwaiter().GetResult());
         notice = new NoticeBanner(text);
         art = new Art(Report);
@@ -259,7 +259,8 @@ public sealed class DesktopHost : IDisposable
             if (fault != null && keys.Pressed(KeyboardKey.Escape) && !shooting) break;
             if (fault == null && runtime != null)
             {
-                if (runtime.Time.TargetFrameRate != frameRate && !shooting)
+                // Frames are paced from the second on: the first has no frame before it to wait for.
+                if (runtime.Time.TargetFrameRate != frameRate && !shooting && frame > 0)
                 {
                     frameRate = runtime.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
@@ -309,20 +310,24 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame(Letterbox box, string? fault)
     {
-        Raylib.BeginTextureMode(target);
-        if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
-        else
+        // A window of the picture's own size is drawn on directly: no picture to fill and copy in every frame.
+        // Screenshots always go through the picture, whatever the window's size.
+        if (options.Screenshot == null && box.Scale == 1 && box.OffsetX == 0 && box.OffsetY == 0
+            && Raylib.GetRenderWidth() == Letterbox.DesignWidth && Raylib.GetRenderHeight() == Letterbox.DesignHeight)
         {
-            renderer!.TimeScale = runtime.Time.TimeScale;
-            renderer.Draw(runtime.Scene, input!);
-            levelMarks.Draw(runtime, input!.Shown);
-            if (runtime.Scene.Index == 0) DrawVersion();
-            if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
-            levelCard.Draw(Raylib.GetTime());
-            if (settingsMenu.IsOpen) settingsMenu.Draw(painter);
-            else if (quitPrompt.IsOpen) quitPrompt.Draw(painter);
-            notice.Draw(Raylib.GetTime());
+            Raylib.BeginDrawing();
+            DrawPicture(fault);
+            Raylib.EndDrawing();
+            return;
         }
+        if (!hasTarget)
+        {
+            target = ColourTarget(Letterbox.DesignWidth, Letterbox.DesignHeight);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        DrawPicture(fault);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -337,6 +342,24 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The scene and the host's own layers over it, or the fault screen.</summary>
+    private void DrawPicture(string? fault)
+    {
+        if (fault != null || runtime?.Scene == null) faultScreen.Draw(fault ?? "No scene is running.");
+        else
+        {
+            renderer!.TimeScale = runtime.Time.TimeScale;
+            renderer.Draw(runtime.Scene, input!);
+            levelMarks.Draw(runtime, input!.Shown);
+            if (runtime.Scene.Index == 0) DrawVersion();
+            if (runtime.Scene.Index == 0 && runtime.Scene.Find(EntryRootMenu) != null) DrawLegend();
+            levelCard.Draw(Raylib.GetTime());
+            if (settingsMenu.IsOpen) settingsMenu.Draw(painter);
+            else if (quitPrompt.IsOpen) quitPrompt.Draw(painter);
+            notice.Draw(Raylib.GetTime());
+        }
     }
 
     /// <summary>Runs an open overlay on this frame's input; true while one is open, so the scene gets none.</summary>
@@ -432,7 +455,7 @@ public sealed class DesktopHost : IDisposable
         audio.Dispose();
         art.Dispose();
         text.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 }
