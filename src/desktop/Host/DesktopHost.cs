@@ -96,20 +96,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
-        try
-        {
-            GC.TryStartNoGCRegion(StartupAllocation);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // A heap that cannot set so much aside collects as it needs.
-        }
         // Refused before the window opens: a path that is no regular file is never touched.
         if (!ProgressFile.Usable(options.Prefs, stderr)) return 2;
         var settingsPath = SettingsFile.PathFor(options.Settings, PreferenceStore.ResolvePath(options.Prefs));
         if (!SettingsFile.Usable(settingsPath, options.Settings, stderr)) return 2;
-        // The game's content is read and its glyphs drawn meanwhile.
-        var launch = new GameLaunch();
         JsonTraceWriter? trace = null;
         FileStream? traceFile = null;
         if (options.Trace != null)
@@ -129,12 +119,15 @@ public sealed class DesktopHost : IDisposable
         using (traceFile)
         using (trace)
         {
-            // The progress and settings files open, and the game builds its first scene and reads its
-            // sprites, on workers while the window opens.
+            // Everything but the window is set up on workers while it opens, so the window's thread starts it
+            // as soon as the command line is checked: the game's content is read and its glyphs drawn, the
+            // progress and settings files open, and the game builds its first scene and reads its sprites.
             var levelWatch = new LevelWatch(trace);
             var early = new List<string>();
             var files = Task.Run(() =>
             {
+                SetAsideStartupHeap();
+                var launch = new GameLaunch();
                 var store = ProgressFile.Open(options.Prefs, stderr);
                 if (store == null) return null;
                 var settingsFile = SettingsFile.Open(settingsPath, options.Settings, early.Add, stderr);
@@ -144,7 +137,7 @@ public sealed class DesktopHost : IDisposable
                     return null;
                 }
                 launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
-                return new OpenedFiles(store, settingsFile, new ControlLegend(settingsFile.Settings.Bindings));
+                return new OpenedFiles(store, settingsFile, new ControlLegend(settingsFile.Settings.Bindings), launch);
             });
             OpenWindow(options);
             // Null when something took a path's place while it was opened: refused all the same.
@@ -156,13 +149,29 @@ public sealed class DesktopHost : IDisposable
             }
             using var store = opened.Store;
             using var settingsFile = opened.Settings;
-            using var host = new DesktopHost(options, stderr, settingsFile, opened.Legend, trace, levelWatch, launch);
+            using var host = new DesktopHost(options, stderr, settingsFile, opened.Legend, trace, levelWatch, opened.Launch);
             foreach (var m in early) host.Report(m);
             return host.Start() ? host.Loop() : 2;
         }
     }
 
-    private sealed record OpenedFiles(PreferenceStore Store, SettingsFile Settings, ControlLegend Legend);
+    private sealed record OpenedFiles(PreferenceStore Store, SettingsFile Settings, ControlLegend Legend, GameLaunch Launch);
+
+    /// <summary>
+    /// No collection until the first frame is shown (see <see cref="StartupAllocation"/>); the region applies to
+    /// every thread, whichever starts it, and ends after the first frame.
+    /// </summary>
+    private static void SetAsideStartupHeap()
+    {
+        try
+        {
+            GC.TryStartNoGCRegion(StartupAllocation);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A heap that cannot set so much aside collects as it needs.
+        }
+    }
 
     /// <summary>
     /// The picture each frame is drawn on, colour only: nothing drawn in 2D tests depth, and a depth buffer
