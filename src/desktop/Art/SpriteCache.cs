@@ -23,7 +23,10 @@ public sealed class SpriteCache
     {
         var sprites = UserCache.Folder("sprites");
         if (sprites == null) return new SpriteCache(null);
-        var build = typeof(SpritePainter).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        // The build's module id, named by our own hash: the framework's formatting of it is compiled at start.
+        var id = new CacheKey();
+        id.Add(typeof(SpritePainter).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        var build = id.Hex();
         var folder = Path.Combine(sprites, build);
         try
         {

@@ -146,8 +146,9 @@ public abstract class Script : Behaviour, IPhysicsEvents
     {
         var m = NamedMethods.Find(type, name, typeof(void));
         if (m == null) return null;
+        // Called through a delegate, not invoked by reflection, which would compile a stub for each class at start.
         var make = typeof(Script).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
-        return (Action<Component>)make.Invoke(null, [m])!;
+        return make.CreateDelegate<Func<MethodInfo, Action<Component>>>()(m);
     }
 
     private static Func<Script, IEnumerator<Wait>>? BindSequence(Type type, string name)
@@ -155,7 +156,7 @@ public abstract class Script : Behaviour, IPhysicsEvents
         var m = NamedMethods.Find(type, name, typeof(IEnumerator<Wait>));
         if (m == null) return null;
         var make = typeof(Script).GetMethod(nameof(MakeSequence), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
-        return (Func<Script, IEnumerator<Wait>>)make.Invoke(null, [m])!;
+        return make.CreateDelegate<Func<MethodInfo, Func<Script, IEnumerator<Wait>>>>()(m);
     }
 
     private static Action<Component> MakeCall<T>(MethodInfo m) where T : Script
