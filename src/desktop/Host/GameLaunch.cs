@@ -20,6 +20,8 @@ public sealed class GameLaunch
     {
         content = Task.Run(() => HoplingGame.LoadContent());
         Font = Task.Run(TextDrawer.DrawAtlas);
+        // Then a worker readies the window thread's first frame, without holding the glyphs back.
+        Font.ContinueWith(_ => WarmStart.Ready(), TaskScheduler.Default);
     }
 
     /// <summary>The glyphs of every character the game shows, or null when no font file loaded.</summary>
