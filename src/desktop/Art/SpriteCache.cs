@@ -66,6 +66,8 @@ public sealed class SpriteCache
     {
         try
         {
+            // A sprite not kept yet is the usual case on a first start: no exception for it.
+            if (!File.Exists(name)) return null;
             using var reader = new BinaryReader(File.OpenRead(name));
             if (reader.ReadUInt32() != Magic) return null;
             var tileX = reader.ReadSingle();
