@@ -575,9 +575,10 @@ public sealed class PhysicsSystem : SceneSystem
         var pos = e.Position2D;
         var rot = e.RotationZ;
         SimBody sim;
-        if (c.KeptFixed is { Native.World: null } kept)
+        var kept = c.KeptFixed;
+        c.KeptFixed = null;
+        if (kept is { Native.World: null })
         {
-            c.KeptFixed = null;
             sim = kept;
             var body = sim.Native;
             body.Position = pos.ToAether();
@@ -588,7 +589,6 @@ public sealed class PhysicsSystem : SceneSystem
         }
         else
         {
-            c.KeptFixed = null;
             var native = world.CreateBody(pos.ToAether(), Radians(rot), nkast.Aether.Physics2D.Dynamics.BodyType.Static);
             sim = new SimBody(native, e, null, BodyType.Static);
         }
