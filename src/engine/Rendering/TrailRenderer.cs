@@ -50,7 +50,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnAwake()
     {
-        // A copy keeps the buffers it was made with, or had when reused, when they are big enough.
+        // A copy keeps the buffers it was made with, or had when reused, when they are the size it needs.
         var capacity = Capacity();
         if (positions.Length != capacity)
         {
