@@ -49,7 +49,7 @@ public sealed unsafe class Art : IDisposable
             for (int i; (i = Interlocked.Increment(ref next)) < sprites.Count;) made[i] = Make(sprites[i], root, spriteCache);
         }
         var helpers = new Task[Math.Clamp(sprites.Count / 4, 0, Environment.ProcessorCount - 1)];
-        for (var t = 0; t < helpers.Length; t++) helpers[t] = Task.Run(Work);
+        for (var t = 0; t < helpers.Length; t++) helpers[t] = Background.Run(Work);
         Work();
         Task.WaitAll(helpers);
         return new PreparedSprites(root, spriteCache, sprites, made, problems ?? []);

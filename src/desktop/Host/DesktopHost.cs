@@ -124,7 +124,7 @@ public sealed class DesktopHost : IDisposable
             // progress and settings files open, and the game builds its first scene and reads its sprites.
             var levelWatch = new LevelWatch(trace);
             var early = new List<string>();
-            var files = Task.Run(() =>
+            var files = new LoaderThread<OpenedFiles?>(() =>
             {
                 SetAsideStartupHeap();
                 var launch = new GameLaunch();
@@ -141,7 +141,7 @@ public sealed class DesktopHost : IDisposable
             });
             OpenWindow(options);
             // Null when something took a path's place while it was opened: refused all the same.
-            var opened = files.GetAwaiter().GetResult();
+            var opened = files.Join();
             if (opened == null)
             {
                 Raylib.CloseWindow();

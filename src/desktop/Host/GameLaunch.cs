@@ -18,10 +18,14 @@ public sealed class GameLaunch
 
     public GameLaunch()
     {
-        content = Task.Run(() => HoplingGame.LoadContent());
-        Font = Task.Run(TextDrawer.DrawAtlas);
+        content = Background.Run(() => HoplingGame.LoadContent());
+        Font = Background.Run(TextDrawer.DrawAtlas);
         // Then a worker readies the window thread's first frame, without holding the glyphs back.
-        Font.ContinueWith(_ => WarmStart.Ready(), TaskScheduler.Default);
+        Font.ContinueWith(_ =>
+        {
+            Background.Lower();
+            WarmStart.Ready();
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The glyphs of every character the game shows, or null when no font file loaded.</summary>
@@ -36,7 +40,7 @@ public sealed class GameLaunch
     public PreparedSprites? Sprites { get; private set; }
 
     /// <summary>Builds the runtime and its first scene on a worker, once the content is read.</summary>
-    public void Start(PreferenceStore store, ITraceSink trace, string scene) => game = Task.Run(() =>
+    public void Start(PreferenceStore store, ITraceSink trace, string scene) => game = Background.Run(() =>
     {
         // Content that could not be read is read again by the start, which reports why.
         var read = content.Wait(Timeout.Infinite, CancellationToken.None) && content.IsCompletedSuccessfully ? content.Result : null;
@@ -50,7 +54,7 @@ public sealed class GameLaunch
     /// sprite (null when the content could not be read). The pictures come from resources of their own,
     /// matched to the game's by path.
     /// </summary>
-    public Task<(Raylib_cs.Image Icon, PreparedSprites? Sprites)> PrepareLater() => Task.Run(() =>
+    public Task<(Raylib_cs.Image Icon, PreparedSprites? Sprites)> PrepareLater() => Background.Run(() =>
     {
         var icon = GameIcon.Paint(64);
         var rest = content.IsCompletedSuccessfully && Sprites != null

@@ -58,7 +58,7 @@ public sealed unsafe class AudioOut : IDisposable
             {
                 var sound = resources.Load<Engine.Rendering.Sound>(path);
                 var settings = new ArtSettings(sound.Settings, sound.Path + ".sound");
-                synthesis[sound] = Task.Run(() => Synth.Render(settings));
+                synthesis[sound] = Background.Run(() => Synth.Render(settings));
             }
             catch (Exception ex) when (ex is DataFormatException or ResourceException or InvalidDataException)
             {
