@@ -227,16 +227,18 @@ internal sealed class ContactTracker
     // Trigger pairs where neither body is dynamic: the library never pairs those.
     private void SensorPass(SimBody sim)
     {
+        // Timed as one call of the library's: the pass is its transform, bounds and queries, and a clock read for
+        // each fixture would cost about as much as the loop around them.
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         sim.Native.GetTransform(out queryTransform);
         foreach (var collider in sim.Colliders)
             foreach (var f in collider.Fixtures)
             {
                 f.Shape.ComputeAABB(out queryBox, ref queryTransform, 0);
                 queryFixture = f;
-                var start = System.Diagnostics.Stopwatch.GetTimestamp();
                 world.QueryAABB(sensorQuery, ref queryBox);
-                QueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             }
+        QueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         queryFixture = null;
     }
 
