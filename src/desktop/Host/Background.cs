@@ -29,21 +29,21 @@ public static partial class Background
         work();
     });
 
-    /// <summary>Puts the calling thread below the window's; as often as it likes, it stays the same steps below.</summary>
+    /// <summary>Puts the calling thread a few steps below the window's; called again, or on a thread a lowered one made, it stays those steps below.</summary>
     public static void Lower()
     {
         if (OperatingSystem.IsLinux())
         {
             // On Linux each thread has a nice value of its own, which the runtime's thread priorities leave as it is,
-            // and a new thread starts with its maker's: the steps are counted from the window's thread, the
-            // process's first, whose nice value is the process id's. A thread that cannot be lowered runs as it is.
+            // and a new thread starts with its maker's. The steps are counted from the window's thread, the
+            // process's first, whose value Linux gives for the process id. A thread that cannot be set runs as it is.
             var window = GetPriority(ProcessPriority, Environment.ProcessId);
             SetPriority(ProcessPriority, 0, Math.Min(window + NiceSteps, LowestNice));
         }
         else Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
     }
 
-    /// <summary>With a thread id (or 0, the calling thread), Linux reads and sets that one thread's nice value.</summary>
+    /// <summary>The priority of one process; on Linux, given a thread id (0: the calling thread), of that one thread.</summary>
     private const int ProcessPriority = 0;
 
     [LibraryImport("libc", EntryPoint = "getpriority")]
