@@ -42,13 +42,18 @@ public class FontTests
             int[] codepoints = [.. Enumerable.Range(32, 95), 'ş', 'ğ', 'İ', '←'];
             var drawn = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;
             var kept = Assert.Single(Directory.GetFiles(folder));
-            // The atlas holds every glyph's cut and no empty rows under the last.
+            // The atlas holds every glyph's cut, no two of them on the same pixels, and no empty rows under the last.
             var bottom = 0f;
             for (var i = 0; i < drawn.Count; i++)
             {
                 var r = drawn.Recs[i];
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= drawn.Picture.Width && r.Y + r.Height <= drawn.Picture.Height, $"glyph {i} outside the atlas");
                 bottom = MathF.Max(bottom, r.Y + r.Height);
+                for (var j = 0; j < i; j++)
+                {
+                    var o = drawn.Recs[j];
+                    Assert.False(r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height, $"glyphs {j} and {i} overlap");
+                }
             }
             Assert.InRange(drawn.Picture.Height, bottom, bottom + 4);
             var read = FontAtlas.Draw([TextDrawer.ShippedFont], 32, codepoints, cache)!;

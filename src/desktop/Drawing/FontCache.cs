@@ -9,8 +9,8 @@ namespace Hopling.Desktop;
 /// </summary>
 public sealed unsafe class FontCache
 {
-    // "HFA2": atlases cut to their glyphs' rows; files of the first layout are drawn again once.
-    private const uint Magic = 0x32414648;
+    // "HFA3": glyphs packed in a skyline, the atlas cut to their rows; files of earlier layouts are drawn again once.
+    private const uint Magic = 0x33414648;
 
     private readonly string? folder;
 
