@@ -5,7 +5,7 @@ namespace Hopling.Tests;
 /// <summary>The built game started on a progress or settings path that is no regular file: refused at once, exit code 2.</summary>
 public class SavedFileOptionTests
 {
-    // "play" opens no window: the refusal comes before it, so no display is needed.
+    // "play" shows no window: the refusal comes before it, and no display is needed for it.
     [Theory]
     [InlineData("play", "fifo", "--prefs")]
     [InlineData("sim", "fifo", "--prefs")]
@@ -25,27 +25,15 @@ public class SavedFileOptionTests
             if (kind == "fifo") Process.Start("mkfifo", [path]).WaitForExit();
             else if (kind == "directory") Directory.CreateDirectory(path);
             var around = Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*");
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopling.dll"));
+            var start = Game();
             if (command == "sim") foreach (var a in (string[])["sim", "--scene", "girişekranı", "--frames", "1"]) start.ArgumentList.Add(a);
             if (source == "HOPLING_PREFS") start.Environment["HOPLING_PREFS"] = path;
             else { start.ArgumentList.Add(source); start.ArgumentList.Add(path); }
             // The progress file beside it is a good one, in its own folder, so the refusal is the settings'.
             if (source == "--settings") { start.ArgumentList.Add("--prefs"); start.ArgumentList.Add(Path.Combine(folder + "-prefs", "prefs.json")); }
-            start.Environment.Remove("DISPLAY");
+            var (exit, message) = await Finish(start);
 
-            using var game = Process.Start(start)!;
-            var errors = game.StandardError.ReadToEndAsync();
-            // Generous bound: a game stuck opening the FIFO fails here instead of hanging the suite.
-            var exited = game.WaitForExitAsync();
-            if (await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(60))) != exited) game.Kill();
-
-            Assert.Equal(2, game.ExitCode);
-            var message = await errors;
+            Assert.Equal(2, exit);
             var named = kind switch { "fifo" => "a FIFO", "device" => "a character device", _ => "a directory" };
             Assert.Contains($"{source}: {path} is {named}", message);
             Assert.Equal(around, Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*"));
@@ -56,5 +44,55 @@ public class SavedFileOptionTests
             Directory.Delete(folder, recursive: true);
             if (Directory.Exists(folder + "-prefs")) Directory.Delete(folder + "-prefs", recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_leaves_the_progress_as_it_was()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("hopling-nodisplay-").FullName;
+        try
+        {
+            var prefs = Path.Combine(folder, "prefs.json");
+            const string progress = """{ "format": 1, "values": { "bolum": 7 } }""";
+            File.WriteAllText(prefs, progress);
+            var start = Game();
+            start.ArgumentList.Add("--prefs");
+            start.ArgumentList.Add(prefs);
+
+            var (exit, message) = await Finish(start);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("Hopling: no display to open the window on (DISPLAY is not set)", message);
+            Assert.Equal(progress, File.ReadAllText(prefs));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The built game, started with no display.
+    private static ProcessStartInfo Game()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hopling.dll"));
+        start.Environment.Remove("DISPLAY");
+        return start;
+    }
+
+    private static async Task<(int Exit, string Errors)> Finish(ProcessStartInfo start)
+    {
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        // Generous bound: a game stuck opening a FIFO fails here instead of hanging the suite.
+        var exited = game.WaitForExitAsync();
+        if (await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(60))) != exited) game.Kill();
+        await exited;
+        return (game.ExitCode, await errors);
     }
 }

@@ -96,10 +96,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays, or takes a screenshot when the options name one; the process exit code.</summary>
     public static int Run(CommandLine options, TextWriter stderr)
     {
-        // Refused before the window opens: a path that is no regular file is never touched.
-        if (!ProgressFile.Usable(options.Prefs, stderr)) return 2;
-        var settingsPath = SettingsFile.PathFor(options.Settings, PreferenceStore.ResolvePath(options.Prefs));
-        if (!SettingsFile.Usable(settingsPath, options.Settings, stderr)) return 2;
         JsonTraceWriter? trace = null;
         FileStream? traceFile = null;
         if (options.Trace != null)
@@ -120,13 +116,18 @@ public sealed class DesktopHost : IDisposable
         using (trace)
         {
             // Everything but the window is set up on workers while it opens, so the window's thread starts it
-            // as soon as the command line is checked: the game's content is read and its glyphs drawn, the
-            // progress and settings files open, and the game builds its first scene and reads its sprites.
+            // as soon as the command line is read: the progress and settings paths are checked, the game's
+            // content is read and its glyphs drawn, the two files open, and the game builds its first scene
+            // and reads its sprites. The window stays hidden until they are: a path that is no regular file is
+            // refused without a window ever showing, and never touched.
             var levelWatch = new LevelWatch(trace);
             var early = new List<string>();
             var files = new LoaderThread<OpenedFiles?>(() =>
             {
                 SetAsideStartupHeap();
+                if (!ProgressFile.Usable(options.Prefs, stderr)) return null;
+                var settingsPath = SettingsFile.PathFor(options.Settings, PreferenceStore.ResolvePath(options.Prefs));
+                if (!SettingsFile.Usable(settingsPath, options.Settings, stderr)) return null;
                 var launch = new GameLaunch();
                 var store = ProgressFile.Open(options.Prefs, stderr);
                 if (store == null) return null;
@@ -139,19 +140,27 @@ public sealed class DesktopHost : IDisposable
                 launch.Start(store, levelWatch, options.Scene ?? HoplingGame.EntryScene);
                 return new OpenedFiles(store, settingsFile, new ControlLegend(settingsFile.Settings.Bindings), launch);
             });
-            OpenWindow(options);
-            // Null when something took a path's place while it was opened: refused all the same.
+            var window = OpenWindow(options);
+            // Null when a path is refused, before or while it was opened: refused with or without a window.
             var opened = files.Join();
             if (opened == null)
             {
-                Raylib.CloseWindow();
+                if (window) Raylib.CloseWindow();
                 return 2;
             }
             using var store = opened.Store;
             using var settingsFile = opened.Settings;
+            if (!window)
+            {
+                stderr.WriteLine(NoWindow());
+                return 1;
+            }
             using var host = new DesktopHost(options, stderr, settingsFile, opened.Legend, trace, levelWatch, opened.Launch);
             foreach (var m in early) host.Report(m);
-            return host.Start() ? host.Loop() : 2;
+            if (!host.Start()) return 2;
+            // Shown in the place and size the settings give, and drawn at once.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return host.Loop();
         }
     }
 
@@ -193,13 +202,24 @@ public sealed class DesktopHost : IDisposable
         return Raylib.LoadRenderTexture(width, height);
     }
 
-    private static void OpenWindow(CommandLine options)
+    /// <summary>Opens the window, hidden; false when there is no display to open it on.</summary>
+    private static bool OpenWindow(CommandLine options)
     {
+        // The window library talks to an X server on Linux and, without one, fails deep inside its start.
+        if (NoDisplay) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // A screenshot draws as fast as it can: its frames are 1/60 s of game time whatever the clock says.
-        Raylib.SetConfigFlags(options.Screenshot == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(options.Screenshot == null ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
+        return Raylib.IsWindowReady();
     }
+
+    private static bool NoDisplay => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or "";
+
+    private static string NoWindow() => NoDisplay
+        ? "Hopling: no display to open the window on (DISPLAY is not set); 'Hopling sim' plays a scene without one."
+        : "Hopling: the window could not be opened (no display with OpenGL 3.3 was available).";
 
     private void Report(string message)
     {
