@@ -53,6 +53,20 @@ public sealed class TestGame : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "hopling-test-" + Guid.NewGuid().ToString("N"), "content");
         Directory.CreateDirectory(root);
+        try
+        {
+            return Write(root, files, scene, store, scripts);
+        }
+        catch
+        {
+            // A game refused at its start (what many tests expect) leaves no folder behind either.
+            Remove(root);
+            throw;
+        }
+    }
+
+    private static TestGame Write(string root, IReadOnlyDictionary<string, string> files, string? scene, PreferenceStore? store, Type[] scripts)
+    {
         foreach (var (path, text) in files)
         {
             var file = Path.Combine(root, path);
@@ -105,8 +119,10 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs for about this many unscaled seconds.</summary>
     public void Seconds(double seconds) => Sim.Run((int)Math.Round(seconds * 60));
 
-    public void Dispose()
+    public void Dispose() => Remove(Root);
+
+    private static void Remove(string root)
     {
-        try { Directory.Delete(Path.GetDirectoryName(Root)!, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(Path.GetDirectoryName(root)!, recursive: true); } catch (IOException) { }
     }
 }
