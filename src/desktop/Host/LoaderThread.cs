@@ -5,18 +5,21 @@ namespace Hopling.Desktop;
 /// <summary>
 /// A job on a thread of its own, below the window's thread in priority (see <see cref="Background"/>). The
 /// window's thread starts it before it opens the window, where starting the thread pool would cost it a few
-/// milliseconds more.
+/// milliseconds more. On Linux the thread is made with the C library, which returns at once: the runtime's
+/// own thread start waits until the new thread is set up, some 1.5 ms of the window's thread before its first
+/// frame. The new thread sets itself up as it first enters the runtime.
 /// </summary>
 public sealed class LoaderThread<T>
 {
-    private readonly Thread thread;
+    private readonly ManualResetEventSlim done = new();
     private T? result;
     private ExceptionDispatchInfo? fault;
 
     public LoaderThread(Func<T> work)
     {
-        thread = new Thread(() =>
+        void Body()
         {
+            Thread.CurrentThread.Name = "Hopling loader";
             Background.Lower();
             try
             {
@@ -27,14 +30,20 @@ public sealed class LoaderThread<T>
                 // Thrown again on the thread that waits for the result, as a task would.
                 fault = ExceptionDispatchInfo.Capture(ex);
             }
-        }) { IsBackground = true, Name = "Hopling loader" };
-        thread.Start();
+            finally
+            {
+                done.Set();
+            }
+        }
+
+        if (!OperatingSystem.IsLinux() || !NativeThread.Start(Body))
+            new Thread(Body) { IsBackground = true }.Start();
     }
 
     /// <summary>Waits for the job; its result, or what it threw.</summary>
     public T Join()
     {
-        thread.Join();
+        done.Wait();
         fault?.Throw();
         return result!;
     }
