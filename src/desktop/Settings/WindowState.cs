@@ -15,8 +15,9 @@ public static class WindowState
             // Only what differs is asked for: a window told its own size again has its drawing buffers made anew,
             // which costs the first frame dearly in software GL.
             if (w.Width != Raylib.GetScreenWidth() || w.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w.Width, w.Height);
-            // A place on a monitor that is gone is dropped: the window stays where the system put it.
-            if (OnAMonitor(w) && Raylib.GetWindowPosition() != new Vector2(w.X, w.Y)) Raylib.SetWindowPosition(w.X, w.Y);
+            // A place on a monitor that is gone is dropped: the window stays where the system put it. The monitors
+            // are asked about (a round trip to the display each) only when the window is elsewhere.
+            if (Raylib.GetWindowPosition() != new Vector2(w.X, w.Y) && OnAMonitor(w)) Raylib.SetWindowPosition(w.X, w.Y);
         }
         if (settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
