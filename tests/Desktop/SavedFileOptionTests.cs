@@ -46,15 +46,17 @@ public class SavedFileOptionTests
         }
     }
 
-    [Fact]
-    public async Task Without_a_display_the_game_says_so_and_leaves_the_progress_as_it_was()
+    // A good progress file is left as it was; a damaged one is set aside as at any start, and the player told.
+    [Theory]
+    [InlineData("""{ "format": 1, "values": { "bolum": 7 } }""", null)]
+    [InlineData("garbage", "is damaged")]
+    public async Task Without_a_display_the_game_says_so_and_tells_what_it_found_in_the_progress(string progress, string? told)
     {
         if (!OperatingSystem.IsLinux()) return;
         var folder = Directory.CreateTempSubdirectory("hopling-nodisplay-").FullName;
         try
         {
             var prefs = Path.Combine(folder, "prefs.json");
-            const string progress = """{ "format": 1, "values": { "bolum": 7 } }""";
             File.WriteAllText(prefs, progress);
             var start = Game();
             start.ArgumentList.Add("--prefs");
@@ -64,7 +66,8 @@ public class SavedFileOptionTests
 
             Assert.Equal(1, exit);
             Assert.Contains("Hopling: no display to open the window on (DISPLAY is not set)", message);
-            Assert.Equal(progress, File.ReadAllText(prefs));
+            if (told == null) Assert.Equal(progress, File.ReadAllText(prefs));
+            else Assert.Contains($"The progress file {prefs} {told}", message);
         }
         finally
         {

@@ -152,6 +152,9 @@ public sealed class DesktopHost : IDisposable
             using var settingsFile = opened.Settings;
             if (!window)
             {
+                // What opening the files found (a damaged file set aside) is still told.
+                foreach (var m in early) stderr.WriteLine(m);
+                opened.Launch.Hand(stderr.WriteLine);
                 stderr.WriteLine(NoWindow());
                 return 1;
             }
