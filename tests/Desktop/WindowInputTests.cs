@@ -92,6 +92,53 @@ public class WindowInputTests(ITestOutputHelper output)
         }
     }
 
+    // Started in fullscreen with a window place kept from before, F11 goes back to that place; the settings are
+    // written at once, and the game is then killed, so what they hold is what F11 wrote.
+    private const string ToggleScript = """
+        set -eu
+        dotnet=$1; game=$2; dir=$3
+        "$dotnet" "$game" --prefs "$dir/prefs.json" --trace "$dir/run.jsonl" > "$dir/run.out" 2>&1 &
+        pid=$!
+        win=$(xdotool search --sync --name '^Hopling$' | head -1)
+        until xdotool windowfocus --sync "$win" 2>/dev/null; do sleep 0.1; done
+        until grep -q '"event":"scene"' "$dir/run.jsonl"; do sleep 0.05; done
+        sleep 1
+        xdotool key --delay 0 F11
+        until grep -q 'display: windowed' "$dir/settings.txt"; do sleep 0.05; done
+        sleep 0.5
+        kill -9 $pid
+        """;
+
+    [Fact]
+    public void Leaving_fullscreen_keeps_the_window_place_it_had_before()
+    {
+        if (!ExternalProcess.OnPath("xvfb-run") || !ExternalProcess.OnPath("xdotool"))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run or xdotool is not installed; CI must install them");
+            output.WriteLine("Skipped: xvfb-run or xdotool is not installed.");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), $"hopling-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.txt"), "display: fullscreen\nwindow: 200, 100, 960, 540\n");
+            var script = Path.Combine(dir, "drive.sh");
+            File.WriteAllText(script, ToggleScript);
+            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", "-s", "-screen 0 1600x900x24", "bash", script,
+                Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopling.dll"), dir);
+            Assert.True(exit == 0, $"exit {exit}: {errors}");
+
+            var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
+            Assert.Contains("display: windowed\n", settings);
+            Assert.Contains("window: 200, 100, 960, 540\n", settings);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private sealed record Record(string Event, string? Name, long Frame, double T, double Value);
 
     private static List<Record> Trace(string file) => [.. File.ReadLines(file).Select(line =>

@@ -426,8 +426,10 @@ public sealed class DesktopHost : IDisposable
     private void SettingsChanged()
     {
         ApplySound();
-        if (options.Screenshot == null) WindowState.Follow(settings);
-        SaveSettings();
+        // Just out of fullscreen, the window tells its old size until its next frame: the place kept is the
+        // one it had before, which the settings hold already.
+        if (options.Screenshot == null && WindowState.Follow(settings)) settingsFile.Save();
+        else SaveSettings();
     }
 
     private void ApplySound()

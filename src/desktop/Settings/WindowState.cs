@@ -34,14 +34,13 @@ public static class WindowState
         return false;
     }
 
-    /// <summary>Makes the window match the display setting.</summary>
-    public static void Follow(Settings settings)
+    /// <summary>Makes the window match the display setting; true when it has just left fullscreen.</summary>
+    public static bool Follow(Settings settings)
     {
-        if (settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            if (settings.Fullscreen) Remember(settings);
-            Raylib.ToggleBorderlessWindowed();
-        }
+        if (settings.Fullscreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return false;
+        if (settings.Fullscreen) Remember(settings);
+        Raylib.ToggleBorderlessWindowed();
+        return !settings.Fullscreen;
     }
 
     /// <summary>Notes the window's place and size while it is windowed.</summary>
