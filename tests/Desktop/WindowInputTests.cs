@@ -48,49 +48,27 @@ public class WindowInputTests(ITestOutputHelper output)
         """;
 
     [Fact]
-    public void Keys_pressed_in_the_window_reach_the_game_and_the_settings_survive_a_restart()
+    public void Keys_pressed_in_the_window_reach_the_game_and_the_settings_survive_a_restart() => Drive(Script, "1280x800", dir =>
     {
-        if (!ExternalProcess.OnPath("xvfb-run") || !ExternalProcess.OnPath("xdotool"))
-        {
-            // CI installs both, so there a missing one is a failure; a developer's machine may go without.
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run or xdotool is not installed; CI must install them");
-            output.WriteLine("Skipped: xvfb-run or xdotool is not installed.");
-            return;
-        }
-        var dir = Path.Combine(Path.GetTempPath(), $"hopling-window-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var script = Path.Combine(dir, "drive.sh");
-            File.WriteAllText(script, Script);
-            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", "-s", "-screen 0 1280x800x24", "bash", script,
-                Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopling.dll"), dir);
-            Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var run1 = Trace(Path.Combine(dir, "run1.jsonl"));
+        var loads = run1.Where(r => r.Event == "scene").ToList();
+        Assert.Equal(["girişekranı", "bolum1", "bolum1"], loads.Select(r => r.Name));
+        Assert.Contains(run1, r => r.Event == "clone" && r.Name == "Templates/jumpfx" && r.Frame > loads[1].Frame);
+        // In trace order: input applied before a frame is stamped with the frame before it.
+        var dies = run1.FindIndex(r => r.Event == "trigger" && r.Name == "olme");
+        var death = run1[dies];
+        var pauses = run1.FindIndex(dies, r => r.Event == "timescale");
+        Assert.Equal(0, run1[pauses].Value);
+        Assert.Equal(1, run1[run1.FindIndex(pauses + 1, r => r.Event == "timescale")].Value);
+        // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s
+        // (and the end of that frame), not when Enter was pressed.
+        Assert.InRange(loads[2].T - death.T, 1.59, 1.8);
 
-            var run1 = Trace(Path.Combine(dir, "run1.jsonl"));
-            var loads = run1.Where(r => r.Event == "scene").ToList();
-            Assert.Equal(["girişekranı", "bolum1", "bolum1"], loads.Select(r => r.Name));
-            Assert.Contains(run1, r => r.Event == "clone" && r.Name == "Templates/jumpfx" && r.Frame > loads[1].Frame);
-            // In trace order: input applied before a frame is stamped with the frame before it.
-            var dies = run1.FindIndex(r => r.Event == "trigger" && r.Name == "olme");
-            var death = run1[dies];
-            var pauses = run1.FindIndex(dies, r => r.Event == "timescale");
-            Assert.Equal(0, run1[pauses].Value);
-            Assert.Equal(1, run1[run1.FindIndex(pauses + 1, r => r.Event == "timescale")].Value);
-            // Enter pressed the pause menu's Resume, not the restart button beneath it: the reload comes at 1.6 s
-            // (and the end of that frame), not when Enter was pressed.
-            Assert.InRange(loads[2].T - death.T, 1.59, 1.8);
-
-            var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
-            Assert.Contains("music volume: 100\n", settings);
-            Assert.Contains("window: ", settings);
-            Assert.Equal(["girişekranı"], Trace(Path.Combine(dir, "run2.jsonl")).Where(r => r.Event == "scene").Select(r => r.Name));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+        var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
+        Assert.Contains("music volume: 100\n", settings);
+        Assert.Contains("window: ", settings);
+        Assert.Equal(["girişekranı"], Trace(Path.Combine(dir, "run2.jsonl")).Where(r => r.Event == "scene").Select(r => r.Name));
+    });
 
     // Started in fullscreen with a window place kept from before, F11 goes back to that place; the settings are
     // written at once, and the game is then killed, so what they hold is what F11 wrote.
@@ -110,10 +88,19 @@ public class WindowInputTests(ITestOutputHelper output)
         """;
 
     [Fact]
-    public void Leaving_fullscreen_keeps_the_window_place_it_had_before()
+    public void Leaving_fullscreen_keeps_the_window_place_it_had_before() => Drive(ToggleScript, "1600x900", dir =>
+    {
+        var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
+        Assert.Contains("display: windowed\n", settings);
+        Assert.Contains("window: 200, 100, 960, 540\n", settings);
+    }, "display: fullscreen\nwindow: 200, 100, 960, 540\n");
+
+    /// <summary>Runs the script under a virtual X server of that size, in a folder of its own (with that settings file), then the checks on the folder.</summary>
+    private void Drive(string script, string screen, Action<string> check, string? settings = null)
     {
         if (!ExternalProcess.OnPath("xvfb-run") || !ExternalProcess.OnPath("xdotool"))
         {
+            // CI installs both, so there a missing one is a failure; a developer's machine may go without.
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run or xdotool is not installed; CI must install them");
             output.WriteLine("Skipped: xvfb-run or xdotool is not installed.");
             return;
@@ -122,16 +109,13 @@ public class WindowInputTests(ITestOutputHelper output)
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, "settings.txt"), "display: fullscreen\nwindow: 200, 100, 960, 540\n");
-            var script = Path.Combine(dir, "drive.sh");
-            File.WriteAllText(script, ToggleScript);
-            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", "-s", "-screen 0 1600x900x24", "bash", script,
+            if (settings != null) File.WriteAllText(Path.Combine(dir, "settings.txt"), settings);
+            var file = Path.Combine(dir, "drive.sh");
+            File.WriteAllText(file, script);
+            var (exit, errors) = ExternalProcess.Run("xvfb-run", "-a", "-s", $"-screen 0 {screen}x24", "bash", file,
                 Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Hopling.dll"), dir);
             Assert.True(exit == 0, $"exit {exit}: {errors}");
-
-            var settings = File.ReadAllText(Path.Combine(dir, "settings.txt"));
-            Assert.Contains("display: windowed\n", settings);
-            Assert.Contains("window: 200, 100, 960, 540\n", settings);
+            check(dir);
         }
         finally
         {
