@@ -17,12 +17,13 @@ public sealed class LoaderThread<T>
 
     public LoaderThread(Func<T> work)
     {
+        // Throws nothing: on a thread made by the C library, an exception left unhandled ends the process.
         void Body()
         {
-            Thread.CurrentThread.Name = "Hopling loader";
-            Background.Lower();
             try
             {
+                Thread.CurrentThread.Name = "Hopling loader";
+                Background.Lower();
                 result = work();
             }
             catch (Exception ex)
