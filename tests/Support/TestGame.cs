@@ -51,7 +51,7 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public static TestGame Create(IReadOnlyDictionary<string, string> files, string? scene = null, PreferenceStore? store = null, params Type[] scripts)
     {
-        var root = Path.Combine(Path.GetTempPath(), "hopling-test-" + Guid.NewGuid().ToString("N"), "content");
+        var root = Path.Combine(RunFolder, Guid.NewGuid().ToString("N"), "content");
         Directory.CreateDirectory(root);
         try
         {
@@ -120,6 +120,34 @@ public sealed class TestGame : IDisposable
     public void Seconds(double seconds) => Sim.Run((int)Math.Round(seconds * 60));
 
     public void Dispose() => Remove(Root);
+
+    /// <summary>
+    /// This test run's folder for the games' content. A test that never disposes its game leaves its folder
+    /// there; the folders of runs that have ended go when the next run starts.
+    /// </summary>
+    private static readonly string RunFolder = MakeRunFolder();
+
+    private static string MakeRunFolder()
+    {
+        const string prefix = "hopling-tests-";
+        foreach (var old in Directory.EnumerateDirectories(Path.GetTempPath(), prefix + "*"))
+            if (int.TryParse(Path.GetFileName(old)[prefix.Length..], out var pid) && !Running(pid))
+                try { Directory.Delete(old, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId)).FullName;
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 
     private static void Remove(string root)
     {
