@@ -1,4 +1,5 @@
 using Hopling.Engine;
+using Hopling.Engine.Prefs;
 using Hopling.Game;
 
 namespace Hopling.Tests;
@@ -131,26 +132,15 @@ public sealed class TestGame : IDisposable
     {
         const string prefix = "hopling-tests-";
         foreach (var old in Directory.EnumerateDirectories(Path.GetTempPath(), prefix + "*"))
-            if (int.TryParse(Path.GetFileName(old)[prefix.Length..], out var pid) && !Running(pid))
-                try { Directory.Delete(old, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (int.TryParse(Path.GetFileName(old)[prefix.Length..], out var pid) && !SavedFile.IsRunning(pid)) Delete(old);
         return Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId)).FullName;
     }
 
-    private static bool Running(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
+    // A game's folder holds its content folder.
+    private static void Remove(string root) => Delete(Path.GetDirectoryName(root)!);
 
-    private static void Remove(string root)
+    private static void Delete(string folder)
     {
-        try { Directory.Delete(Path.GetDirectoryName(root)!, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

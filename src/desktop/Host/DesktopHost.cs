@@ -155,7 +155,7 @@ public sealed class DesktopHost : IDisposable
                 // What opening the files found (a damaged file set aside) is still told.
                 foreach (var m in early) stderr.WriteLine(m);
                 opened.Launch.Hand(stderr.WriteLine);
-                stderr.WriteLine(NoWindow());
+                stderr.WriteLine(NoWindow);
                 return 1;
             }
             using var host = new DesktopHost(options, stderr, settingsFile, opened.Legend, trace, levelWatch, opened.Launch);
@@ -215,14 +215,12 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(options.Screenshot == null ? flags | ConfigFlags.VSyncHint : flags);
         Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, "Hopling");
-        return Raylib.IsWindowReady();
+        return true;
     }
 
     private static bool NoDisplay => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or "";
 
-    private static string NoWindow() => NoDisplay
-        ? "Hopling: no display to open the window on (DISPLAY is not set); 'Hopling sim' plays a scene without one."
-        : "Hopling: the window could not be opened (no display with OpenGL 3.3 was available).";
+    private const string NoWindow = "Hopling: no display to open the window on (DISPLAY is not set); 'Hopling sim' plays a scene without one.";
 
     private void Report(string message)
     {

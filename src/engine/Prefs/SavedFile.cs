@@ -349,7 +349,8 @@ public sealed class SavedFile : IDisposable
         }
     }
 
-    private static bool IsRunning(int pid)
+    /// <summary>Whether a process of that id is running (or was, and has not been reaped yet).</summary>
+    internal static bool IsRunning(int pid)
     {
         try
         {
